@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Plimwick.Engine.Diagnostics;
+
+namespace Plimwick.Engine.Storage;
+
+/// <summary>
+/// The key-value preference store: typed integers, floats and strings in memory, written as one
+/// JSON file when the game asks (<see cref="Save"/>). A corrupt file is set aside and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    const int MaxFileBytes = 1 << 20;
+
+    /// <summary>A store that lives in memory only (tests, the save tool).</summary>
+    public PreferenceStore() { }
+
+    public PreferenceStore(string filePath)
+    {
+        FilePath = filePath;
+        Load();
+    }
+
+    public string? FilePath { get; }
+    public bool IsDirty { get; private set; }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? v) ? v : defaultValue;
+
+    public void SetInt(string key, int value) { Remove(key); ints[key] = value; IsDirty = true; }
+    public void SetFloat(string key, float value) { Remove(key); floats[key] = value; IsDirty = true; }
+    public void SetString(string key, string value) { Remove(key); strings[key] = value; IsDirty = true; }
+
+    public void DeleteKey(string key) { if (Remove(key)) IsDirty = true; }
+
+    public void DeleteAll()
+    {
+        ints.Clear(); floats.Clear(); strings.Clear();
+        IsDirty = true;
+    }
+
+    bool Remove(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
+
+    /// <summary>Writes the file if anything changed. A failed write is logged and retried at the next save.</summary>
+    public void Save()
+    {
+        if (FilePath == null || !IsDirty) return;
+        var root = new JsonObject
+        {
+            ["ints"] = ToJson(ints),
+            ["floats"] = ToJson(floats),
+            ["strings"] = ToJson(strings),
+        };
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            IsDirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not save preferences to {FilePath}: {e.Message}");
+        }
+    }
+
+    static JsonObject ToJson<T>(Dictionary<string, T> values)
+    {
+        var obj = new JsonObject();
+        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) obj[kv.Key] = JsonValue.Create(kv.Value);
+        return obj;
+    }
+
+    void Load()
+    {
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        try
+        {
+            if (new FileInfo(FilePath).Length > MaxFileBytes) throw new InvalidDataException("file too large");
+            var root = JsonNode.Parse(File.ReadAllBytes(FilePath)) as JsonObject ?? throw new InvalidDataException("not a JSON object");
+            Read(root["ints"], (k, v) => ints[k] = v.GetValue<int>());
+            Read(root["floats"], (k, v) => floats[k] = (float)v.GetValue<double>());
+            Read(root["strings"], (k, v) => strings[k] = v.GetValue<string>());
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or IOException)
+        {
+            ints.Clear(); floats.Clear(); strings.Clear();
+            string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
+            try { File.Move(FilePath, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Log.Warning($"Preferences file {FilePath} could not be read ({e.Message}); it was moved to {aside} and defaults are used.");
+        }
+    }
+
+    static void Read(JsonNode? node, Action<string, JsonValue> store)
+    {
+        if (node is not JsonObject obj) return;
+        foreach (var kv in obj)
+            if (kv.Value is JsonValue v) store(kv.Key, v);
+    }
+}
