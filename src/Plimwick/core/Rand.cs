@@ -1,0 +1,44 @@
+using Plimwick.Engine.Randomness;
+
+namespace Plimwick.Core;
+
+/// <summary>
+/// The course's random source: seeded (one fixed course per mode, theme and variant) or free.
+/// Every draw is below 1, so integer draws include both ends and never pass them.
+/// </summary>
+public static class Rand
+{
+    static Random? randomizer;
+    static bool useSeed;
+
+    public static bool UseSeed
+    {
+        get => useSeed;
+        set
+        {
+            useSeed = value;
+            if (!value) randomizer = null;
+        }
+    }
+
+    public static void Seed(int value) => randomizer = new Random(value);
+
+    public static float GetRandom()
+    {
+        if (useSeed)
+        {
+            if (randomizer == null) throw new InvalidOperationException("Rand is seeded but Seed was not called before the first draw.");
+            // Converting a double just below 1 to float can round up to 1, which would push integer draws past max.
+            float value = (float)randomizer.NextDouble();
+            return value < 1f ? value : MaxBelowOne;
+        }
+        return FreeRandom.Value * 0.9999f;
+    }
+
+    static readonly float MaxBelowOne = MathF.BitDecrement(1f);
+
+    public static float GetRandom(float min, float max) => (max - min) * GetRandom() + min;
+    public static float GetRandom(float range) => GetRandom() * range;
+    public static int GetRandom(int min, int max) => min + (int)(GetRandom() * (max - min + 1));
+    public static int GetRandom(int range) => (int)(GetRandom() * (range + 1));
+}
