@@ -33,7 +33,7 @@ public sealed class HeadlessHost
     {
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
-        for (long frame = 0; frame < frames && !QuitRequested; frame++)
+        for (long frame = 0; frame < frames && !QuitRequested && !Application.QuitRequested; frame++)
         {
             BeforeFrame?.Invoke(frame);
             World.Step(FixedDeltaTime, FixedDeltaTime);
