@@ -1,0 +1,203 @@
+using System.Numerics;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Engine.Tests.Rendering;
+
+public class RenderModelTests
+{
+    [Fact]
+    public void Material_properties_are_named_values_and_copies_are_independent()
+    {
+        var m = new Material("leaf");
+        Assert.Equal(Color.White, m.GetColor("_BaseColor"));
+        m.SetColor("_BaseColor", new Color(0, 1, 0));
+        m.SetFloat("_Swipe", -3);
+        m.SetFloat("_Swipe", 17);
+        Assert.Equal(17, m.GetFloat("_Swipe"));
+        Assert.Equal(1, m.Properties.FloatCount);
+        Assert.Equal(0, m.GetFloat("_Missing"));
+        Assert.False(m.HasProperty("_Missing"));
+
+        var copy = new Material(m);
+        copy.SetFloat("_Swipe", 1);
+        copy.Color = Color.Black;
+        Assert.Equal(17, m.GetFloat("_Swipe"));
+        Assert.Equal(new Color(0, 1, 0), m.Color);
+        Assert.Equal(Color.Black, copy.GetColor("_BaseColor"));
+    }
+
+    [Fact]
+    public void Globals_belong_to_the_current_world_and_arrays_are_copied()
+    {
+        var a = new World();
+        ShaderGlobals.SetFloat("_TerrainPaintOffset", 1234);
+        var values = new[] { Vector4.One, Vector4.Zero };
+        ShaderGlobals.SetVectorArray("_VegitationColors", values);
+        values[0] = Vector4.Zero;
+        Assert.Equal(Vector4.One, ShaderGlobals.GetVectorArray("_VegitationColors")[0]);
+
+        var b = new World();
+        Assert.Equal(0, ShaderGlobals.GetFloat("_TerrainPaintOffset"));
+        a.MakeCurrent();
+        Assert.Equal(1234, ShaderGlobals.GetFloat("_TerrainPaintOffset"));
+        Assert.NotSame(RenderScene.Of(a), RenderScene.Of(b));
+    }
+
+    [Fact]
+    public void Scene_lists_exactly_the_active_and_enabled_renderers()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var parent = new GameObject("parent");
+        var r1 = new GameObject("one").AddComponent<MeshRenderer>();
+        var r2 = new GameObject("two").AddComponent<MeshRenderer>();
+        var r3 = new GameObject("three").AddComponent<MeshRenderer>();
+        r2.Transform.SetParent(parent.Transform);
+        Assert.Equal(3, scene.Renderers.Count);
+
+        parent.SetActive(false);
+        r1.Enabled = false;
+        Assert.Equal(1, scene.Renderers.Count);
+        Assert.Same(r3, scene.Renderers[0]);
+
+        parent.SetActive(true);
+        GameObject.Destroy(r3.GameObject);
+        world.Step(1 / 60f);
+        Assert.Equal(1, scene.Renderers.Count);
+        Assert.Same(r2, scene.Renderers[0]);
+    }
+
+    static Camera MakeCamera(World world, Vector3 position)
+    {
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = position;
+        RenderScene.Of(world).ScreenWidth = 1280;
+        RenderScene.Of(world).ScreenHeight = 720;
+        return cam;
+    }
+
+    [Fact]
+    public void Camera_maps_world_to_screen_with_x_right_y_down_and_back()
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 0, -10));
+        Assert.Same(cam, Camera.Main);
+
+        var centre = cam.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(640, centre.X, 2);
+        Assert.Equal(360, centre.Y, 2);
+        Assert.Equal(10, centre.Z, 3);
+        var upRight = cam.WorldToScreenPoint(new Vector3(1, 1, 0));
+        Assert.True(upRight.X > 640 && upRight.Y < 360);
+
+        var point = new Vector3(3, -2, 5);
+        var screen = cam.WorldToScreenPoint(point);
+        var back = cam.ScreenToWorldPoint(screen);
+        Assert.Equal(point.X, back.X, 3);
+        Assert.Equal(point.Y, back.Y, 3);
+        Assert.Equal(point.Z, back.Z, 3);
+
+        var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        Assert.True(ray.IntersectPlaneZ(5, out var hit));
+        Assert.Equal(point.X, hit.X, 3);
+        Assert.Equal(point.Y, hit.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, true)]
+    [InlineData(0, 0, -20, false)]     // behind the camera
+    [InlineData(100, 0, 0, false)]     // far off to the right
+    [InlineData(0, 0, 2000, false)]    // beyond the far plane
+    [InlineData(6.5f, 0, 0, true)]     // straddles the right edge
+    public void Frustum_keeps_what_the_camera_sees(float x, float y, float z, bool visible)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 0, -10));
+        var box = Bounds.FromCenterSize(new Vector3(x, y, z), Vector3.One * 2);
+        Assert.Equal(visible, cam.Frustum.Intersects(box));
+    }
+
+    [Fact]
+    public void Orthographic_camera_spans_twice_its_size_in_height()
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 0, -10));
+        cam.Orthographic = true;
+        cam.OrthographicSize = 5;
+        Assert.Equal(0, cam.WorldToScreenPoint(new Vector3(0, 5, 0)).Y, 2);
+        Assert.Equal(720, cam.WorldToScreenPoint(new Vector3(0, -5, 30)).Y, 2);
+        cam.TargetImage = new RenderImage("portrait", 200, 100);
+        Assert.Equal(200, cam.WorldToScreenPoint(new Vector3(10, 0, 0)).X, 2);
+    }
+
+    [Fact]
+    public void Bounds_transform_covers_the_rotated_box()
+    {
+        var b = new Bounds(new Vector3(-1, -1, -1), new Vector3(1, 1, 1));
+        var t = b.Transformed(Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateTranslation(10, 0, 0));
+        Assert.Equal(10 + MathF.Sqrt(2), t.Max.X, 4);
+        Assert.Equal(1, t.Max.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(FogMode.Linear, 10, 0)]
+    [InlineData(FogMode.Linear, 90, 0.5)]
+    [InlineData(FogMode.Linear, 500, 1)]
+    [InlineData(FogMode.Exponential, 100, 0.632)]
+    public void Fog_factor_grows_with_distance(FogMode mode, float distance, double expected)
+    {
+        var env = new RenderEnvironment { FogMode = mode, FogStart = 30, FogEnd = 150, FogDensity = 0.01f };
+        Assert.Equal(expected, env.FogFactor(distance), 3);
+        env.FogEnabled = false;
+        Assert.Equal(0, env.FogFactor(distance));
+    }
+
+    [Fact]
+    public void Particles_fall_age_and_die_in_game_time()
+    {
+        var world = new World();
+        var ps = new GameObject("sparks").AddComponent<ParticleSystem>();
+        ps.MaxParticles = 5;
+        ps.StartLifetime = 0.5f;
+        ps.GravityModifier = 1;
+        ps.StartSpeed = 0;
+        ps.Emit(8);
+        Assert.Equal(5, ps.Count);
+        ps.Particles[0].Color = Color.Black;
+
+        world.Step(0.1f);
+        Assert.Equal(Color.Black, ps.Particles[0].Color);
+        Assert.True(ps.Particles[0].Velocity.Y < 0);
+        Assert.Equal(0.2f, ps.Particles[1].Age01, 3);
+
+        world.Time.TimeScale = 0;
+        for (int i = 0; i < 10; i++) world.Step(0.1f);
+        Assert.Equal(5, ps.Count);
+        world.Time.TimeScale = 1;
+        for (int i = 0; i < 5; i++) world.Step(0.1f);
+        Assert.Equal(0, ps.Count);
+
+        ps.EmissionRate = 30;
+        ps.Play();
+        world.Step(0.1f);
+        Assert.Equal(3, ps.Count);
+    }
+
+    [Fact]
+    public void Trail_lays_points_as_it_moves_and_forgets_old_ones()
+    {
+        var trail = new TrailRenderer { MaxPoints = 4, Time = 1, MinVertexDistance = 0.5f };
+        trail.Advance(new Vector3(0, 0, 0), 0);
+        trail.Advance(new Vector3(0.1f, 0, 0), 0.1);   // too close: not laid
+        trail.Advance(new Vector3(1, 0, 0), 0.2);
+        Assert.Equal(2, trail.PointCount);
+        for (int i = 2; i < 6; i++) trail.Advance(new Vector3(i, 0, 0), 0.2 + i * 0.01);
+        Assert.Equal(4, trail.PointCount);            // capacity keeps the newest
+        Assert.Equal(2, trail.GetPoint(0).Position.X);
+        trail.Advance(new Vector3(9, 0, 0), 1.5);
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(9, trail.GetPoint(0).Position.X);
+    }
+}
