@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Plimwick.Engine.Diagnostics;
+using Plimwick.Engine.Storage;
+
+namespace Plimwick.Progress;
+
+/// <summary>
+/// The key and IV of the encrypted save form, read from the settings file shipped beside the program,
+/// or from a copy in the data folder, which wins. Without a usable key the game saves plain, never not at all.
+/// </summary>
+public sealed class SaveCipher
+{
+    public const string FileName = "save-cipher.json";
+
+    /// <summary>The shipped settings, relative to the program's folder.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", "config", FileName);
+
+    SaveCipher(byte[]? key, byte[]? iv)
+    {
+        Key = key;
+        IV = iv;
+    }
+
+    /// <summary>32 bytes, or null when the settings gave no usable key.</summary>
+    public byte[]? Key { get; }
+
+    /// <summary>16 bytes, or null when the settings gave no usable IV.</summary>
+    public byte[]? IV { get; }
+
+    public bool CanEncrypt => Key != null && IV != null;
+
+    public static SaveCipher FromKeyAndIV(byte[] key, byte[] iv)
+    {
+        if (key.Length != 32) throw new ArgumentException("The key must be 32 bytes.", nameof(key));
+        if (iv.Length != 16) throw new ArgumentException("The IV must be 16 bytes.", nameof(iv));
+        return new SaveCipher(key, iv);
+    }
+
+    /// <summary>The settings of the data folder if it has them, else the shipped ones. Problems are logged once, here.</summary>
+    public static SaveCipher Load(AppFolders folders) => Load(Path.Combine(folders.Data, FileName), ShippedPath);
+
+    internal static SaveCipher Load(string overridePath, string shippedPath)
+    {
+        string path = File.Exists(overridePath) ? overridePath : shippedPath;
+        string? key, iv;
+        try
+        {
+            using JsonDocument document = JsonTexts.Parse(File.ReadAllBytes(path));
+            key = Text(document.RootElement, "key");
+            iv = Text(document.RootElement, "iv");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Warning($"Save cipher settings {path} could not be read ({e.Message}); saves will be written unencrypted.");
+            return new SaveCipher(null, null);
+        }
+        byte[]? keyBytes = Decode(key, 32), ivBytes = Decode(iv, 16);
+        if (keyBytes == null) Log.Warning($"The save key in {path} is not 32 bytes of Base64; saves will be written unencrypted.");
+        if (ivBytes == null) Log.Warning($"The save IV in {path} is not 16 bytes of Base64; saves will be written unencrypted.");
+        return new SaveCipher(keyBytes, ivBytes);
+    }
+
+    static string? Text(JsonElement root, string name) =>
+        root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+
+    static byte[]? Decode(string? base64, int length)
+    {
+        if (base64 == null) return null;
+        var bytes = new byte[length + 3];
+        return Convert.TryFromBase64String(base64, bytes, out int written) && written == length ? bytes[..length] : null;
+    }
+}
