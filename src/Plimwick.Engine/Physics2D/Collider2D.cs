@@ -1,0 +1,192 @@
+using System.Numerics;
+using Plimwick.Engine.Scene;
+using Aether = nkast.Aether.Physics2D;
+
+namespace Plimwick.Engine.Physics2D;
+
+/// <summary>Told when a trigger overlap with another collider begins; any component on either object may listen.</summary>
+public interface ITriggerListener2D
+{
+    void OnTriggerEnter2D(Collider2D other);
+}
+
+/// <summary>
+/// A 2D shape on a scene object, placed by the object's transform plus an offset and scaled by its
+/// scale. It belongs to a <see cref="Rigidbody2D"/> on the same object, or else stands still as a
+/// static collider that follows its transform when moved.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    static int nextId;
+    Vector2 offset;
+    bool isTrigger;
+    Vector2 builtScale;
+    Vector3 staticPosition;
+    Quaternion staticRotation;
+    Aether.Dynamics.Body? ownBody;
+    Physics2DSpace? space;
+
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+    internal Aether.Dynamics.Fixture? Fixture;
+
+    /// <summary>The body this collider moves with; none for a static collider.</summary>
+    public Rigidbody2D? Body { get; private set; }
+
+    public Vector2 Offset { get => offset; set { offset = value; Rebuild(); } }
+
+    /// <summary>A trigger only reports overlaps and never pushes.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { isTrigger = value; if (Fixture != null) Fixture.IsSensor = value; }
+    }
+
+    internal bool InSimulation => Fixture != null && IsActiveAndEnabled && (Body == null || Body.IsInSimulation);
+
+    /// <summary>The shape in the body's space, scaled by the object's scale.</summary>
+    internal abstract Aether.Collision.Shapes.Shape CreateShape(Vector2 scale, Vector2 scaledOffset);
+
+    protected internal override void Awake()
+    {
+        space = Physics2DSpace.Of(World);
+        Body = GetComponent<Rigidbody2D>();
+        if (Body == null)
+        {
+            var (pos, angle) = PlaneOf(Transform);
+            ownBody = space.Solver.CreateBody(new Aether.Common.Vector2(pos.X, pos.Y), angle, Aether.Dynamics.BodyType.Static);
+            staticPosition = Transform.Position;
+            staticRotation = Transform.Rotation;
+            space.AddStatic(this);
+        }
+        Build();
+        Body?.Attach(this);
+        Refresh();
+    }
+
+    protected internal override void OnEnable() => Refresh();
+    protected internal override void OnDisable() => Refresh();
+
+    protected internal override void OnDestroy()
+    {
+        if (space == null) return;
+        if (ownBody != null) { space.RemoveStatic(this); space.Solver.Remove(ownBody); ownBody = null; }
+        else if (Body != null && Fixture != null)
+        {
+            if (Body.IsAlive) { Body.AetherBody.Remove(Fixture); Body.Detach(this); }
+        }
+        Fixture = null;
+    }
+
+    void Refresh()
+    {
+        if (ownBody != null)
+        {
+            bool on = IsActiveAndEnabled;
+            if (ownBody.Enabled != on) ownBody.Enabled = on;
+        }
+    }
+
+    /// <summary>Builds the fixture again after a change of size, offset or scale.</summary>
+    protected void Rebuild()
+    {
+        if (Fixture == null) return;
+        var host = Fixture.Body;
+        host.Remove(Fixture);
+        Build();
+        Body?.Detach(this);
+        Body?.Attach(this);
+    }
+
+    void Build()
+    {
+        var host = ownBody ?? Body!.AetherBody;
+        var s = Transform.LossyScale;
+        builtScale = new Vector2(s.X, s.Y);
+        var shape = CreateShape(builtScale, offset * builtScale);
+        Fixture = host.CreateFixture(shape);
+        Fixture.IsSensor = isTrigger;
+        Fixture.Tag = this;
+    }
+
+    /// <summary>A static collider follows its transform when something moved it.</summary>
+    internal void SyncStatic()
+    {
+        if (ownBody == null || !IsActiveAndEnabled) return;
+        var t = Transform;
+        if (t.Position == staticPosition && t.Rotation == staticRotation) return;
+        staticPosition = t.Position;
+        staticRotation = t.Rotation;
+        var s = t.LossyScale;
+        if (s.X != builtScale.X || s.Y != builtScale.Y) Rebuild();
+        var (pos, angle) = PlaneOf(t);
+        ownBody.SetTransform(new Aether.Common.Vector2(pos.X, pos.Y), angle);
+    }
+
+    /// <summary>The shape's bounds where its body stands now (the library's cached bounds lag behind teleports).</summary>
+    internal Aether.Collision.AABB CurrentBounds()
+    {
+        Fixture!.Body.GetTransform(out var xf);
+        Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
+        return box;
+    }
+
+    internal bool Overlaps(Collider2D other)
+    {
+        var a = Fixture!.Body;
+        var b = other.Fixture!.Body;
+        a.GetTransform(out var xa);
+        b.GetTransform(out var xb);
+        return Aether.Collision.Collision.TestOverlap(Fixture.Shape, 0, other.Fixture.Shape, 0, ref xa, ref xb);
+    }
+
+    internal void NotifyEnter(Collider2D other)
+    {
+        Deliver(GameObject, other);
+        if (Body != null && Body.GameObject != GameObject) Deliver(Body.GameObject, other);
+    }
+
+    static void Deliver(GameObject obj, Collider2D other)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is ITriggerListener2D listener && list[i].IsActiveAndEnabled) listener.OnTriggerEnter2D(other);
+    }
+
+    /// <summary>A transform's place in the physics plane: world x and y, and the turn about the view axis in radians.</summary>
+    internal static (Vector2 Position, float Angle) PlaneOf(Transform t)
+    {
+        var p = t.Position;
+        var right = Vector3.Transform(Vector3.UnitX, t.Rotation);
+        return (new Vector2(p.X, p.Y), MathF.Atan2(right.Y, right.X));
+    }
+}
+
+/// <summary>A box collider: width and height around its centre.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    Vector2 size = Vector2.One;
+
+    public Vector2 Size { get => size; set { size = value; Rebuild(); } }
+
+    internal override Aether.Collision.Shapes.Shape CreateShape(Vector2 scale, Vector2 scaledOffset)
+    {
+        float hw = MathF.Max(0.001f, MathF.Abs(size.X * scale.X) * 0.5f);
+        float hh = MathF.Max(0.001f, MathF.Abs(size.Y * scale.Y) * 0.5f);
+        var vertices = Aether.Common.PolygonTools.CreateRectangle(hw, hh, new Aether.Common.Vector2(scaledOffset.X, scaledOffset.Y), 0);
+        return new Aether.Collision.Shapes.PolygonShape(vertices, 1f);
+    }
+}
+
+/// <summary>A circle collider around its centre.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    float radius = 0.5f;
+
+    public float Radius { get => radius; set { radius = value; Rebuild(); } }
+
+    internal override Aether.Collision.Shapes.Shape CreateShape(Vector2 scale, Vector2 scaledOffset)
+    {
+        float r = MathF.Max(0.001f, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        return new Aether.Collision.Shapes.CircleShape(r, 1f) { Position = new Aether.Common.Vector2(scaledOffset.X, scaledOffset.Y) };
+    }
+}
