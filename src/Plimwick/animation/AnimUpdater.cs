@@ -1,3 +1,4 @@
+using Plimwick.Core;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Animation;
@@ -24,7 +25,7 @@ public sealed class AnimUpdater : Component
 
     public List<AnimationUpdateable> List => animUpdateables;
 
-    internal static void ResetStatics() => Instance = null;
+    static AnimUpdater() => GameStatics.RegisterReset(static () => Instance = null);
 
     protected override void Awake()
     {
