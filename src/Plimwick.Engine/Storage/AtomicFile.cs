@@ -6,6 +6,15 @@ namespace Plimwick.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The steps of a replace, in order.</summary>
+    public enum Step { CreateTemporary, Write, Flush, Rename }
+
+    /// <summary>
+    /// Called before each step with the target path; tests throw from it to fail a write where a crash,
+    /// a full disk or a read-only folder would.
+    /// </summary>
+    internal static Action<string, Step>? BeforeStep;
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
@@ -14,11 +23,15 @@ public static class AtomicFile
         string temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
         try
         {
+            BeforeStep?.Invoke(full, Step.CreateTemporary);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                BeforeStep?.Invoke(full, Step.Write);
                 stream.Write(bytes);
+                BeforeStep?.Invoke(full, Step.Flush);
                 stream.Flush(flushToDisk: true);
             }
+            BeforeStep?.Invoke(full, Step.Rename);
             File.Move(temp, full, overwrite: true);
         }
         catch

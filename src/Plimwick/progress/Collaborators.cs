@@ -22,3 +22,10 @@ public interface ICloudSave
 {
     void SaveGame(Skimbo_GameProgress.SaveData saveData);
 }
+
+/// <summary>The clocks of the current world.</summary>
+public sealed class WorldPlayClock : IPlayClock
+{
+    public float GameTime => Plimwick.Engine.Timing.Time.GameTime;
+    public float RealtimeSinceStartup => Plimwick.Engine.Timing.Time.RealTimeSinceStartup;
+}

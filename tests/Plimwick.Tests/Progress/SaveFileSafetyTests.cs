@@ -1,0 +1,170 @@
+using Plimwick.Engine.Diagnostics;
+using Plimwick.Engine.Storage;
+using Plimwick.Progress;
+using static Plimwick.Progress.Skimbo_GameProgress;
+
+namespace Plimwick.Tests.Progress;
+
+[Collection("Game")]
+public sealed class SaveFileSafetyTests : IDisposable
+{
+    readonly RecordingLogSink log = new();
+
+    public SaveFileSafetyTests() => Log.AddSink(log);
+
+    public void Dispose()
+    {
+        AtomicFile.BeforeStep = null;
+        Log.RemoveSink(log);
+    }
+
+    public static TheoryData<bool, bool> Forms => new() { { false, false }, { false, true }, { true, false } };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_failure_at_any_step_of_a_save_leaves_the_old_or_the_new_record(bool json, bool encrypt)
+    {
+        for (int failAt = 0; ; failAt++)
+        {
+            using var world = new ProgressWorld(json, encrypt).Started();
+            world.Progress.PointsTotal = 100;
+            world.Progress.SaveProgress(true);
+            world.Progress.PointsTotal = 200;
+            world.Progress.SaveProgress(true);
+
+            int step = 0;
+            AtomicFile.BeforeStep = (_, _) =>
+            {
+                if (step++ == failAt) throw new IOException("simulated crash");
+            };
+            world.Progress.PointsTotal = 300;
+            world.Progress.SaveProgress(true);
+            AtomicFile.BeforeStep = null;
+            bool failed = step > failAt;
+
+            var restarted = new ProgressWorld(json, encrypt, world.Folder);
+            restarted.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+            Assert.Equal(failed ? 200 : 300, restarted.Progress.PointsTotal);
+            // The backup always holds a good record too: the one before, or the one before that.
+            SaveData? backup = restarted.Store.Decode(File.ReadAllBytes(restarted.Store.PathOf(saveName, json) + ".bak"), json);
+            Assert.Contains(backup!.pointsTotal, new[] { 100, 200 });
+            if (!failed) break;
+        }
+    }
+
+    [Fact]
+    public void A_failed_save_is_logged_keeps_the_purchase_and_succeeds_at_the_next_save()
+    {
+        using var world = new ProgressWorld().Started();
+        world.Progress.PointsTotal = 1000;
+        world.Progress.SaveProgress(true);
+        AtomicFile.BeforeStep = (_, step) => { if (step == AtomicFile.Step.Write) throw new IOException("No space left on device"); };
+
+        Assert.True(world.Progress.UnlockTheme(0, 1, 100));
+        Assert.Equal(900, world.Progress.PointsTotal);
+        Assert.True(log.Contains(LogLevel.Warning, "No space left on device"));
+        Assert.Equal(1000, world.Store.Load(saveName, false)!.pointsTotal);
+        Assert.DoesNotContain(world.Files(), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+
+        AtomicFile.BeforeStep = null;
+        world.Progress.SaveProgress(false);
+        Assert.Equal(900, world.Store.Load(saveName, false)!.pointsTotal);
+    }
+
+    [Fact]
+    public void Every_save_keeps_the_previous_one_as_backup()
+    {
+        using var world = new ProgressWorld().Started();
+        world.Progress.PointsTotal = 1;
+        world.Progress.SaveProgress(true);
+        world.Progress.PointsTotal = 2;
+        world.Progress.SaveProgress(true);
+        Assert.Equal(["skimboProgress.dat", "skimboProgress.dat.bak"], world.Files());
+        Assert.Equal(1, world.Store.DecodeBinary(File.ReadAllBytes(Path.Combine(world.Folder, "skimboProgress.dat.bak")))!.pointsTotal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_save_is_set_aside_and_the_backup_is_read(bool json)
+    {
+        using var world = new ProgressWorld(json).Started();
+        world.Progress.PointsTotal = 50;
+        world.Progress.SaveProgress(true);
+        world.Progress.PointsTotal = 60;
+        world.Progress.SaveProgress(true);
+        string main = world.Store.PathOf(saveName, json);
+        File.WriteAllBytes(main, [1, 2, 3]);
+
+        var restarted = new ProgressWorld(json, folder: world.Folder);
+        restarted.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+        Assert.Equal(50, restarted.Progress.PointsTotal);
+        string aside = Assert.Single(restarted.Files(), f => f.Contains(".unreadable-", StringComparison.Ordinal));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(world.Folder, aside)));
+        Assert.True(log.Contains(LogLevel.Warning, "unreadable"));
+    }
+
+    [Fact]
+    public void Without_any_good_file_a_new_record_starts_and_the_bad_ones_are_kept()
+    {
+        using var world = new ProgressWorld();
+        File.WriteAllBytes(Path.Combine(world.Folder, "skimboProgress.dat"), [9, 9]);
+        File.WriteAllBytes(Path.Combine(world.Folder, "skimboProgress.dat.bak"), [8]);
+        world.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+        Assert.Equal(-10, world.Progress.PointsTotal);
+        Assert.Equal(2, world.Files().Count(f => f.Contains(".unreadable-", StringComparison.Ordinal)));
+        Assert.Contains("skimboProgress.dat", world.Files());
+    }
+
+    [Fact]
+    public void A_file_too_large_to_be_a_save_is_not_parsed()
+    {
+        using var world = new ProgressWorld(useJsonFormat: true);
+        string main = world.Store.PathOf(saveName, true);
+        byte[] record = SaveDataJson.Write(Records.Played());
+        File.WriteAllBytes(main, [.. record, .. Enumerable.Repeat((byte)' ', ProtectedFile.MaxBytes)]);
+        Assert.Null(world.Store.Peek(saveName, true, out _));
+        Assert.True(log.Contains(LogLevel.Warning, "too large"));
+        File.WriteAllBytes(main, record);
+        Assert.NotNull(world.Store.Peek(saveName, true, out _));
+    }
+
+    [Fact]
+    public void Only_the_chosen_form_is_read()
+    {
+        using var world = new ProgressWorld();
+        world.Store.Save(Records.Played(), saveName, useJsonFormat: false);
+        Assert.Null(world.Store.Load(saveName, useJsonFormat: true));
+        Assert.NotNull(world.Store.Load(saveName, useJsonFormat: false));
+    }
+
+    [Fact]
+    public void A_bad_key_setting_is_reported_once_and_saves_go_out_plain()
+    {
+        using var world = new ProgressWorld();
+        string settings = Path.Combine(world.Folder, SaveCipher.FileName);
+        File.WriteAllText(settings, "{\"key\":\"c2hvcnQ=\",\"iv\":\"JhYSybgFPzR45sJUhTey1Q==\"}");
+        SaveCipher cipher = SaveCipher.Load(settings, SaveCipher.ShippedPath);
+        Assert.False(cipher.CanEncrypt);
+        var store = new LevelProgressionSaveLoad(world.Folder, cipher) { encrypt = true };
+        store.Save(Records.Played(), saveName, false);
+        store.Save(Records.Played(), saveName, false);
+        Assert.Single(log.Lines, l => l.Message.Contains("save key", StringComparison.Ordinal));
+        Assert.NotNull(BinaryConversion.BytesToGame(File.ReadAllBytes(store.PathOf(saveName, false))));
+    }
+
+    [Fact]
+    public void The_shipped_key_is_used_unless_the_data_folder_overrides_it()
+    {
+        using var world = new ProgressWorld();
+        SaveCipher shipped = SaveCipher.Load(AppFolders.Under(world.Folder));
+        Assert.Equal(ProgressWorld.Cipher.Key, shipped.Key);
+        Assert.Equal(ProgressWorld.Cipher.IV, shipped.IV);
+
+        AppFolders folders = AppFolders.Under(world.Folder);
+        Directory.CreateDirectory(folders.Data);
+        File.WriteAllText(Path.Combine(folders.Data, SaveCipher.FileName),
+            "{\"key\":\"" + Convert.ToBase64String(new byte[32]) + "\",\"iv\":\"" + Convert.ToBase64String(new byte[16]) + "\"}");
+        Assert.Equal(new byte[32], SaveCipher.Load(folders).Key);
+    }
+}
