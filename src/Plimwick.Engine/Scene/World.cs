@@ -33,6 +33,9 @@ public sealed class World
 
     public Clock Time { get; }
     public RoutineRunner Routines { get; }
+
+    /// <summary>Keyboard, pointers and gamepads as this frame sees them.</summary>
+    public Input.InputState Input { get; } = new();
     public IReadOnlyList<GameObject> Roots => roots;
     public bool IsQuitting => quitting;
 
@@ -46,6 +49,7 @@ public sealed class World
     {
         MakeCurrent();
         Time.Advance(deltaSeconds, unscaledDeltaSeconds);
+        Input.BeginFrame();
         Resources.ResourceStore.Pump(Time.FrameCount);
         MergeAdded();
         RunStarts();

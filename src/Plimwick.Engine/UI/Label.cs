@@ -1,0 +1,80 @@
+using System.Numerics;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Text;
+
+namespace Plimwick.Engine.UI;
+
+/// <summary>
+/// Text in a rectangle, with rich-text tags. The glyph boxes are laid out again only when
+/// something that shapes them changes (text, font, size, colour, alignment, rectangle); in
+/// between, code may move and recolour them (text animation) and the drawing side shows that.
+/// </summary>
+public sealed class Label : Graphic
+{
+    readonly TextLayout layout = new();
+    string text = "";
+    Font? font;
+    float fontSize = 36;
+    bool richText = true, wordWrap = true;
+    HorizontalAlignment horizontal = HorizontalAlignment.Center;
+    VerticalAlignment vertical = VerticalAlignment.Middle;
+    Vector4 margin;
+    Vector2 laidOutSize = new(float.NaN);
+    Color laidOutColor;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text { get => text; set => Set(ref text, value ?? ""); }
+    public Font Font { get => font ?? Font.Default; set { font = value; Dirty = true; } }
+    public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
+    public bool RichText { get => richText; set => Set(ref richText, value); }
+    public bool WordWrap { get => wordWrap; set => Set(ref wordWrap, value); }
+    public HorizontalAlignment HorizontalAlignment { get => horizontal; set => Set(ref horizontal, value); }
+    public VerticalAlignment VerticalAlignment { get => vertical; set => Set(ref vertical, value); }
+
+    /// <summary>Inner margins: left, top, right, bottom.</summary>
+    public Vector4 Margin { get => margin; set => Set(ref margin, value); }
+
+    /// <summary>True when the glyphs must be laid out again before they are read or drawn.</summary>
+    public bool Dirty { get; private set; } = true;
+
+    /// <summary>How many times the text was laid out; lets tests and tools see wasted work.</summary>
+    public int LayoutCount { get; private set; }
+
+    /// <summary>The laid-out glyphs, brought up to date first.</summary>
+    public TextLayout Layout { get { EnsureLayout(); return layout; } }
+
+    /// <summary>The height the text needs at the current width, margins included.</summary>
+    public float PreferredHeight => Layout.TextSize.Y + margin.Y + margin.W;
+    public float PreferredWidth => Layout.TextSize.X + margin.X + margin.Z;
+
+    /// <summary>Lays the text out now if anything changed.</summary>
+    public void EnsureLayout()
+    {
+        var rect = Rect;
+        var size = rect.Size;
+        var color = DrawColor;
+        if (!Dirty && size == laidOutSize && color == laidOutColor) return;
+        var min = rect.RectMin + new Vector2(margin.X, margin.W);
+        var max = rect.RectMax - new Vector2(margin.Z, margin.Y);
+        layout.Build(text, richText, Font, fontSize, color, min, max, horizontal, vertical, wordWrap);
+        laidOutSize = size;
+        laidOutColor = color;
+        Dirty = false;
+        LayoutCount++;
+    }
+
+    /// <summary>Lays out again even though nothing changed, undoing edits made to the glyphs.</summary>
+    public void ForceLayout()
+    {
+        Dirty = true;
+        EnsureLayout();
+    }
+
+    void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Dirty = true;
+    }
+}
