@@ -1,0 +1,24 @@
+using Plimwick.Content.Models;
+using Plimwick.Course;
+
+namespace Plimwick.Content.Modes;
+
+/// <summary>Pier piles and snapping driftwood jaws whose gaps keep their own heights, over the beach, with fish leaping.</summary>
+static class BayMode
+{
+    public static SkimboGameMode Build() => new()
+    {
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.Beach), grassDensity = 3 },
+        obstaclePrefabs =
+        [
+            GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 2.4f),
+            GateTemplates.Nested("jaw", GateModels.JawLower, GateModels.JawUpper, 1.2f, gapBottom: 3.4f),
+            GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 4.6f),
+        ],
+        obstacleCounts = [3, 3, 2],
+        Randomize = true,
+        rootIsNested = true,
+        distMin = 5.5f,
+        distMax = 9.5f,
+    };
+}

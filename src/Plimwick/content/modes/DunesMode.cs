@@ -1,0 +1,23 @@
+using Plimwick.Content.Models;
+using Plimwick.Course;
+
+namespace Plimwick.Content.Modes;
+
+/// <summary>Cacti and sandstone far apart over open sand, where sand fish leap out of the ground.</summary>
+static class DunesMode
+{
+    public static SkimboGameMode Build() => new()
+    {
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.Sand), grassDensity = 4 },
+        obstaclePrefabs =
+        [
+            GateTemplates.Plain("cactus", GateModels.CactusLower, GateModels.SandstoneUpper, 1.25f),
+            GateTemplates.Plain("sandstone", GateModels.SandstoneLower, GateModels.SandstoneUpper, 1.4f),
+        ],
+        obstacleCounts = [4, 4],
+        Randomize = true,
+        MinVertical = 4.1f,
+        distMin = 6,
+        distMax = 11,
+    };
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Plimwick.Content.Models;
+using Plimwick.Course;
+using Plimwick.Engine.Physics2D;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Content.Modes;
+
+/// <summary>
+/// Builds gate templates from part meshes. A gate's root carries the lower part, its first child the upper
+/// part; the visuals hang under their own nodes so their random yaw never turns a collider.
+/// </summary>
+static class GateTemplates
+{
+    /// <summary>Colliders reach this far away from the gap, well out of view.</summary>
+    const float ColliderLength = 10f;
+
+    /// <summary>A gate whose colliders sit on its two parts and so follow the gap on their own.</summary>
+    public static Template Plain(string name, Mesh lower, Mesh upper, float width) => new(name, () =>
+    {
+        var root = new GameObject(name);
+        AddBox(root, width, new Vector2(0, -ColliderLength * 0.5f));
+        var upperPart = new GameObject("upper");
+        upperPart.Transform.SetParent(root.Transform, false);
+        AddBox(upperPart, width, new Vector2(0, ColliderLength * 0.5f));
+        Finish(root, upperPart, lower, upper);
+        return root;
+    });
+
+    /// <summary>
+    /// A gate whose colliders all sit on its root, in the order the gap fitting expects: top, middle, bottom.
+    /// The middle part floats in the gap and widens it by its own height.
+    /// </summary>
+    public static Template WithMiddle(string name, Mesh lower, Mesh upper, float width, Mesh middle, Vector2 middleSize) => new(name, () =>
+    {
+        var root = new GameObject(name);
+        var upperPart = new GameObject("upper");
+        upperPart.Transform.SetParent(root.Transform, false);
+        var middlePart = CourseObjects.Shown("middle", middle, root.Transform);
+        AddBox(root, width, new Vector2(0, ColliderLength * 0.5f));
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = middleSize;
+        AddBox(root, width, new Vector2(0, -ColliderLength * 0.5f));
+        var gate = Finish(root, upperPart, lower, upper);
+        gate.transforms = [gate.transforms[0], gate.transforms[1], middlePart.Transform];
+        return root;
+    });
+
+    /// <summary>A gate with its parts under a nested root that keeps its authored height (<paramref name="gapBottom"/>).</summary>
+    public static Template Nested(string name, Mesh lower, Mesh upper, float width, float gapBottom, Action<GameObject>? addMotion = null) => new(name, () =>
+    {
+        var gateObject = new GameObject(name);
+        var root = new GameObject("root");
+        root.Transform.SetParent(gateObject.Transform, false);
+        root.Transform.LocalPosition = new Vector3(0, gapBottom, 0);
+        var upperPart = new GameObject("upper");
+        upperPart.Transform.SetParent(root.Transform, false);
+        var lowerPart = new GameObject("lower");
+        lowerPart.Transform.SetParent(root.Transform, false);
+        AddBox(lowerPart, width, new Vector2(0, -ColliderLength * 0.5f));
+        var upperSlide = new GameObject("slide");
+        upperSlide.Transform.SetParent(upperPart.Transform, false);
+        AddBox(upperSlide, width, new Vector2(0, ColliderLength * 0.5f));
+        var gate = gateObject.AddComponent<SkimboObstacle>();
+        var lowerVisual = CourseObjects.Shown("visual", lower, lowerPart.Transform);
+        var upperVisual = CourseObjects.Shown("visual", upper, upperSlide.Transform);
+        gate.transforms = [lowerVisual.Transform, upperVisual.Transform];
+        addMotion?.Invoke(gateObject);
+        return gateObject;
+    });
+
+    /// <summary>A gate that always stands as authored: a lower part up to <paramref name="lowerTop"/> and an upper part from <paramref name="upperBottom"/>.</summary>
+    public static Template Fixed(string name, Mesh lower, Vector2 lowerSize, Mesh upper, float upperWidth, float lowerTop, float upperBottom) => new(name, () =>
+    {
+        var root = new GameObject(name);
+        var upperPart = new GameObject("upper");
+        upperPart.Transform.SetParent(root.Transform, false);
+        upperPart.Transform.LocalPosition = new Vector3(0, upperBottom, 0);
+        AddBox(upperPart, upperWidth, new Vector2(0, ColliderLength * 0.5f));
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = lowerSize;
+        box.Offset = new Vector2(0, lowerTop - lowerSize.Y * 0.5f);
+        var gate = root.AddComponent<SkimboObstacle>();
+        gate.BypassPositioning = true;
+        var lowerVisual = CourseObjects.Shown("visual", lower, root.Transform);
+        var upperVisual = CourseObjects.Shown("visual", upper, upperPart.Transform);
+        gate.transforms = [lowerVisual.Transform, upperVisual.Transform];
+        return root;
+    });
+
+    static SkimboObstacle Finish(GameObject root, GameObject upperPart, Mesh lower, Mesh upper)
+    {
+        var gate = root.AddComponent<SkimboObstacle>();
+        var lowerVisual = CourseObjects.Shown("visual", lower, root.Transform);
+        var upperVisual = CourseObjects.Shown("visual", upper, upperPart.Transform);
+        gate.transforms = [lowerVisual.Transform, upperVisual.Transform];
+        return gate;
+    }
+
+    static void AddBox(GameObject obj, float width, Vector2 offset)
+    {
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(width, ColliderLength);
+        box.Offset = offset;
+    }
+}

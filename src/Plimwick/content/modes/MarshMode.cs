@@ -1,0 +1,23 @@
+using Plimwick.Content.Models;
+using Plimwick.Course;
+
+namespace Plimwick.Content.Modes;
+
+/// <summary>Close-set stumps and hanging logs over lush marsh grass, with birds swooping in.</summary>
+static class MarshMode
+{
+    public static SkimboGameMode Build() => new()
+    {
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true), groundMesh = GroundModels.Patch(GroundModels.MarshGrass), grassDensity = 1 },
+        obstaclePrefabs =
+        [
+            GateTemplates.Plain("stump", GateModels.StumpLower, GateModels.HangingLogUpper, 1.3f),
+            GateTemplates.Plain("lanternlog", GateModels.StumpLower, GateModels.LanternLogUpper, 1.2f),
+        ],
+        obstacleCounts = [4, 4],
+        Randomize = true,
+        distMin = 5,
+        distMax = 8.5f,
+        DistAdditionalScalar = 0.3f,
+    };
+}

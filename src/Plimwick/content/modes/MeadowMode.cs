@@ -1,0 +1,20 @@
+using Plimwick.Content.Models;
+using Plimwick.Course;
+
+namespace Plimwick.Content.Modes;
+
+/// <summary>The first course: mossy posts and toadstools over grass, at the standard spacing.</summary>
+static class MeadowMode
+{
+    public static SkimboGameMode Build() => new()
+    {
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true), groundMesh = GroundModels.Patch(GroundModels.Grass) },
+        obstaclePrefabs =
+        [
+            GateTemplates.Plain("log", GateModels.LogLower, GateModels.LogUpper, 1.3f),
+            GateTemplates.Plain("toadstool", GateModels.ToadstoolLower, GateModels.ToadstoolUpper, 1.7f),
+        ],
+        obstacleCounts = [5, 3],
+        Randomize = true,
+    };
+}

@@ -1,0 +1,26 @@
+using Plimwick.Content.Models;
+using Plimwick.Course;
+
+namespace Plimwick.Content.Modes;
+
+/// <summary>
+/// Thin ice spires and snowy pines packed tight, in sections of four (the order is not shuffled), under
+/// icicles, with bats about. Gaps start a little wider to make up for the pace.
+/// </summary>
+static class PeaksMode
+{
+    public static SkimboGameMode Build() => new()
+    {
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.Snow) },
+        obstaclePrefabs =
+        [
+            GateTemplates.Plain("ice", GateModels.IceLower, GateModels.IcicleUpper, 1.1f),
+            GateTemplates.Plain("pine", GateModels.PineLower, GateModels.IcicleUpper, 1.2f),
+        ],
+        obstacleCounts = [4, 4],
+        MaxVerticalAdditional = 0.8f,
+        obstacleWidth = 1.6f,
+        distMin = 4.5f,
+        distMax = 8,
+    };
+}

@@ -1,0 +1,27 @@
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Course;
+
+/// <summary>The look of a game mode's landscape: its ground, foliage density and four colour variations.</summary>
+public sealed class ScrollLevelTheme
+{
+    /// <summary>Every mode ships four theme variations.</summary>
+    public const int VariationCount = 4;
+
+    /// <summary>Indexed by the theme index.</summary>
+    public required ThemeVariation[] themeVariations;
+    /// <summary>The mesh both ground patches of the course show.</summary>
+    public required Mesh groundMesh;
+    /// <summary>Density factor for the ground foliage.</summary>
+    public float grassDensity = 2f;
+
+    /// <summary>One colour variation (season) of a theme.</summary>
+    public sealed class ThemeVariation
+    {
+        /// <summary>Grass (true) or sand (false): picks the ground particle kind, also for the trail of double movers.</summary>
+        public bool groundIsGrass;
+        /// <summary>An extra scene object of this variation, or none.</summary>
+        public Template? themeObject;
+    }
+}
