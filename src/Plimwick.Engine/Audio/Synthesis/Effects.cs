@@ -1,0 +1,94 @@
+namespace Plimwick.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Whole-buffer processing for synthesised clips. The looped forms treat the buffer as a loop:
+/// they run once to fill their tails and then again to write, so what rings past the end is heard at
+/// the start and the loop joins without a seam.
+/// </summary>
+public static class Effects
+{
+    /// <summary>Adds the room sound of <paramref name="source"/>, times <paramref name="wet"/>, into <paramref name="target"/>.</summary>
+    public static void AddReverb(float[] source, float[] target, int sampleRate, float wet, float roomSize, float damping, bool looped)
+    {
+        var reverb = new Reverb(sampleRate, roomSize, damping);
+        if (looped)
+            for (int i = 0; i < source.Length; i++) reverb.Process(source[i]);
+        for (int i = 0; i < source.Length; i++) target[i] += wet * reverb.Process(source[i]);
+    }
+
+    /// <summary>Adds echoes of <paramref name="source"/> into <paramref name="target"/>: each repeat is <paramref name="feedback"/> of the last and a little duller.</summary>
+    public static void AddEcho(float[] source, float[] target, int sampleRate, float delaySeconds, float feedback, float wet, bool looped)
+    {
+        var line = new float[Math.Max(1, (int)(delaySeconds * sampleRate))];
+        int index = 0;
+        float tone = 0;
+        int passes = looped ? 2 : 1;
+        for (int pass = 0; pass < passes; pass++)
+        {
+            bool write = pass == passes - 1;
+            for (int i = 0; i < source.Length; i++)
+            {
+                float delayed = line[index];
+                tone += 0.5f * (delayed - tone);
+                line[index] = source[i] + tone * feedback;
+                index = index + 1 == line.Length ? 0 : index + 1;
+                if (write) target[i] += wet * delayed;
+            }
+        }
+    }
+
+    public static float Peak(float[] samples)
+    {
+        float peak = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float a = MathF.Abs(samples[i]);
+            if (a > peak) peak = a;
+        }
+        return peak;
+    }
+
+    public static float Rms(float[] samples)
+    {
+        double sum = 0;
+        for (int i = 0; i < samples.Length; i++) sum += samples[i] * samples[i];
+        return samples.Length == 0 ? 0 : (float)Math.Sqrt(sum / samples.Length);
+    }
+
+    /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
+    public static void Normalize(float[] samples, float peak)
+    {
+        float current = Peak(samples);
+        if (current <= 0) return;
+        Scale(samples, peak / current);
+    }
+
+    public static void Scale(float[] samples, float gain)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+    }
+
+    /// <summary>Short fades at both ends, so a one-shot starts and stops without a click.</summary>
+    public static void FadeEdges(float[] samples, int sampleRate, float fadeInSeconds = 0.002f, float fadeOutSeconds = 0.02f)
+    {
+        int fadeIn = Math.Min(samples.Length, (int)(fadeInSeconds * sampleRate));
+        for (int i = 0; i < fadeIn; i++) samples[i] *= (float)i / fadeIn;
+        int fadeOut = Math.Min(samples.Length, (int)(fadeOutSeconds * sampleRate));
+        for (int i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= (float)i / fadeOut;
+    }
+
+    /// <summary>Rounds peaks off gently instead of clipping them hard.</summary>
+    public static void SoftClip(float[] samples, float drive = 1f)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * drive);
+    }
+
+    /// <summary>Removes any constant offset (a one-pole high-pass at a few hertz).</summary>
+    public static void RemoveDc(float[] samples, int sampleRate, bool looped)
+    {
+        var filter = new OnePole(8f, sampleRate);
+        if (looped)
+            for (int i = 0; i < samples.Length; i++) filter.LowPass(samples[i]);
+        for (int i = 0; i < samples.Length; i++) samples[i] = filter.HighPass(samples[i]);
+    }
+}
