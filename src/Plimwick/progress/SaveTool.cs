@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text;
+using Plimwick.Course;
+using Plimwick.Engine.Storage;
+using static Plimwick.Progress.Skimbo_GameProgress;
+
+namespace Plimwick.Progress;
+
+/// <summary>
+/// "plimwick save": shows the current record as indented JSON, exports it as a .jDat file, or imports a
+/// record in any of the three forms (from another device, or from support) as the current one.
+/// Exit codes: 0 done, 1 failed, 2 bad usage.
+/// </summary>
+public static class SaveTool
+{
+    public const string Usage = "usage: plimwick save show | export FILE | import FILE  [--data-dir DIR]";
+
+    public static int Run(string[] args, AppFolders folders, TextWriter output, TextWriter error)
+    {
+        var words = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] != "--data-dir") { words.Add(args[i]); continue; }
+            if (i + 1 >= args.Length) return BadUsage(error, "--data-dir needs a folder.");
+            folders = AppFolders.Under(args[++i]);
+        }
+
+        string? command = words.Count > 0 ? words[0] : null;
+        int expected = command == "show" ? 1 : 2;
+        if (command is not ("show" or "export" or "import")) return BadUsage(error, command == null ? "Say what to do." : $"Unknown command '{command}'.");
+        if (words.Count != expected) return BadUsage(error, expected == 1 ? "show takes no file." : $"{command} needs exactly one FILE.");
+
+        var store = new LevelProgressionSaveLoad(folders.Data, SaveCipher.Load(folders));
+        return command switch
+        {
+            "show" => Show(store, output, error),
+            "export" => Export(store, words[1], output, error),
+            _ => Import(store, words[1], output, error),
+        };
+    }
+
+    static int BadUsage(TextWriter error, string message)
+    {
+        error.WriteLine(message);
+        error.WriteLine(Usage);
+        return 2;
+    }
+
+    static int Show(LevelProgressionSaveLoad store, TextWriter output, TextWriter error)
+    {
+        if (Current(store, error) is not { } record) return 1;
+        output.WriteLine(Encoding.UTF8.GetString(SaveDataJson.Write(record, indented: true)));
+        return 0;
+    }
+
+    static int Export(LevelProgressionSaveLoad store, string file, TextWriter output, TextWriter error)
+    {
+        if (Current(store, error) is not { } record) return 1;
+        try
+        {
+            AtomicFile.WriteAllBytes(file, SaveDataJson.Write(record));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Could not write {file}: {e.Message}");
+            return 1;
+        }
+        output.WriteLine($"Exported the save record to {file}.");
+        return 0;
+    }
+
+    static int Import(LevelProgressionSaveLoad store, string file, TextWriter output, TextWriter error)
+    {
+        if (!File.Exists(file))
+        {
+            error.WriteLine($"{file} does not exist.");
+            return 1;
+        }
+        SaveData? record = ProtectedFile.ReadBytes(file) is { } bytes ? store.DecodeAnyForm(bytes) : null;
+        if (record == null)
+        {
+            error.WriteLine($"{file} is not a save record (tried the encrypted, plain and JSON forms).");
+            return 1;
+        }
+        record = Repair(record, store);
+        if (!KeepBeforeImport(store, error)) return 1;
+
+        // Both forms, so the game finds the record whichever form it is set to read; the serialised one
+        // encrypted when there is a key, which the game reads with either setting.
+        store.encrypt = true;
+        foreach (bool json in (ReadOnlySpan<bool>)[false, true])
+        {
+            if (!store.Save(record, saveName, json))
+            {
+                error.WriteLine($"Could not write {store.PathOf(saveName, json)}; see the log. The previous record is kept.");
+                return 1;
+            }
+        }
+        output.WriteLine($"Imported {file}: {record.pointsTotal.ToString(CultureInfo.InvariantCulture)} coins, " +
+            $"{record.modes.Length.ToString(CultureInfo.InvariantCulture)} game modes. It is the current record in {store.savePath}.");
+        return 0;
+    }
+
+    /// <summary>
+    /// Brings the record into shape without the catalogue, keeping its own number of modes, themes and
+    /// characters; the game fits it to its catalogue when it next loads it.
+    /// </summary>
+    static SaveData Repair(SaveData record, LevelProgressionSaveLoad store)
+    {
+        int themes = 1;
+        foreach (ModeStatus mode in record.modes) themes = Math.Max(themes, mode.themeScores.Length);
+        var progress = new Skimbo_GameProgress(new GameConfig(record.modes.Length, themes), store, new StoppedClock()) { BlockSave = true };
+        progress.LoadProgress(true, 0, record);
+        return progress.GetSkimboSaveData;
+    }
+
+    /// <summary>The record being replaced stays on disk under a dated name; the game's own backup would soon roll over it.</summary>
+    static bool KeepBeforeImport(LevelProgressionSaveLoad store, TextWriter error)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        foreach (bool json in (ReadOnlySpan<bool>)[false, true])
+        {
+            string path = store.PathOf(saveName, json);
+            if (!File.Exists(path)) continue;
+            try
+            {
+                File.Copy(path, path + ".before-import-" + stamp, overwrite: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Could not keep a copy of {path}: {e.Message}. Nothing was imported.");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The game's record: of the two forms present, the one with more play time.</summary>
+    static SaveData? Current(LevelProgressionSaveLoad store, TextWriter error)
+    {
+        SaveData? binary = store.Peek(saveName, false, out string? binaryFrom);
+        SaveData? json = store.Peek(saveName, true, out string? jsonFrom);
+        bool useJson = json != null && (binary == null || json.TimeStamp > binary.TimeStamp);
+        SaveData? record = useJson ? json : binary;
+        if (record == null)
+        {
+            error.WriteLine($"No readable save record in {store.savePath}.");
+            return null;
+        }
+        error.WriteLine($"Read {(useJson ? jsonFrom : binaryFrom)}.");
+        return record;
+    }
+
+    sealed class StoppedClock : IPlayClock
+    {
+        public float GameTime => 0f;
+        public float RealtimeSinceStartup => 0f;
+    }
+}

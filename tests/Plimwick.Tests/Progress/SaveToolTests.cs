@@ -1,0 +1,142 @@
+using System.Text;
+using Plimwick.Engine.Storage;
+using Plimwick.Progress;
+using static Plimwick.Progress.Skimbo_GameProgress;
+
+namespace Plimwick.Tests.Progress;
+
+[Collection("Game")]
+public sealed class SaveToolTests : IDisposable
+{
+    readonly string root = Directory.CreateTempSubdirectory("plimwick-tool-").FullName;
+    readonly AppFolders folders;
+
+    public SaveToolTests()
+    {
+        folders = AppFolders.Under(root);
+        Directory.CreateDirectory(folders.Data);
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    (int Code, string Output, string Error) Tool(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = SaveTool.Run(args, folders, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    ProgressWorld Game(bool json = false) => new(json, folder: folders.Data);
+
+    [Theory]
+    [InlineData]
+    [InlineData("frobnicate")]
+    [InlineData("show", "extra")]
+    [InlineData("export")]
+    [InlineData("import", "a", "b")]
+    [InlineData("show", "--data-dir")]
+    public void Bad_usage_exits_2_with_the_usage(params string[] args)
+    {
+        var (code, output, error) = Tool(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains(SaveTool.Usage, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Show_prints_the_record_as_indented_json()
+    {
+        Game().Store.Save(Records.Played(), saveName, false);
+        var (code, output, error) = Tool("show");
+        Assert.Equal(0, code);
+        Assert.Contains("\n  \"pointsTotal\": 1234,\n", output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Records.AssertEqual(Records.Played(), SaveDataJson.Read(Encoding.UTF8.GetBytes(output))!);
+        Assert.Contains("skimboProgress.dat", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Show_without_a_record_fails()
+    {
+        var (code, _, error) = Tool("show");
+        Assert.Equal(1, code);
+        Assert.Contains("No readable save record", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Show_takes_the_form_with_more_play_time_and_honours_data_dir()
+    {
+        SaveData older = Records.Played();
+        older.TimeStamp = 5;
+        string dataDir = Path.Combine(root, "elsewhere");
+        var store = new LevelProgressionSaveLoad(AppFolders.Under(dataDir).Data, ProgressWorld.Cipher);
+        store.Save(older, saveName, false);
+        store.Save(Records.Played(), saveName, true);
+        var (shown, text, _) = Tool("show", "--data-dir", dataDir);
+        Assert.Equal(0, shown);
+        Assert.Equal(4000000000u, SaveDataJson.Read(Encoding.UTF8.GetBytes(text))!.TimeStamp);
+    }
+
+    [Fact]
+    public void Export_writes_the_compact_json_form()
+    {
+        Game().Store.Save(Records.Played(), saveName, false);
+        string file = Path.Combine(root, "out.jDat");
+        Assert.Equal(0, Tool("export", file).Code);
+        Assert.Equal(SaveDataJson.Write(Records.Played()), File.ReadAllBytes(file));
+    }
+
+    public static TheoryData<string> ImportForms => new() { "json", "plain", "encrypted" };
+
+    [Theory]
+    [MemberData(nameof(ImportForms))]
+    public void Import_takes_any_form_repairs_it_and_keeps_the_old_record(string form)
+    {
+        using var game = Game().Started();
+        game.Progress.PointsTotal = 5;
+        game.Progress.SaveProgress(true);
+
+        SaveData incoming = Records.Played();
+        incoming.characterUnlockedStates[0] = false;
+        byte[] plain = BinaryConversion.GameToBytes(incoming);
+        byte[] bytes = form switch
+        {
+            "json" => SaveDataJson.Write(incoming),
+            "plain" => plain,
+            _ => CryptoSerialization.Encrypt(plain, ProgressWorld.Cipher.Key!, ProgressWorld.Cipher.IV!),
+        };
+        string file = Path.Combine(root, "from-old-phone.sav");
+        File.WriteAllBytes(file, bytes);
+
+        var (code, output, _) = Tool("import", file);
+        Assert.Equal(0, code);
+        Assert.Contains("1234 coins", output, StringComparison.Ordinal);
+
+        foreach (bool json in new[] { false, true })
+        {
+            var restarted = new ProgressWorld(json, folder: folders.Data);
+            restarted.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+            Assert.Equal(1234, restarted.Progress.PointsTotal);
+            Assert.True(restarted.Progress.IsCharacterUnlocked(0));
+            Assert.Equal(3, restarted.Progress.UnlockedModeCount);
+        }
+        string kept = Assert.Single(Directory.GetFiles(folders.Data, "skimboProgress.dat.before-import-*"));
+        Assert.Equal(5, game.Store.DecodeBinary(File.ReadAllBytes(kept))!.pointsTotal);
+    }
+
+    [Fact]
+    public void Import_of_something_else_changes_nothing()
+    {
+        using var game = Game().Started();
+        byte[] before = File.ReadAllBytes(game.Store.PathOf(saveName, false));
+        string file = Path.Combine(root, "photo.jpg");
+        File.WriteAllBytes(file, [0xFF, 0xD8, 0xFF, 0xE0, 1, 2, 3]);
+
+        var (code, _, error) = Tool("import", file);
+        Assert.Equal(1, code);
+        Assert.Contains("is not a save record", error, StringComparison.Ordinal);
+        Assert.Equal(1, Tool("import", Path.Combine(root, "missing.dat")).Code);
+        Assert.Equal(before, File.ReadAllBytes(game.Store.PathOf(saveName, false)));
+        Assert.Equal(["skimboProgress.dat"], game.Files());
+    }
+}
