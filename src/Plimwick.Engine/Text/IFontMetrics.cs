@@ -1,8 +1,9 @@
 namespace Plimwick.Engine.Text;
 
 /// <summary>
-/// Horizontal and vertical measures of a typeface, in em units (multiply by the font size in
-/// pixels). Ascent is above the baseline, descent below it; both are positive.
+/// Horizontal and vertical measures of a typeface, as fractions of the font size in pixels,
+/// where the size is the height from descent to ascent (so Ascent + Descent = 1, as the
+/// drawing side rasterises). Ascent is above the baseline, descent below; both positive.
 /// </summary>
 public interface IFontMetrics
 {
@@ -11,7 +12,6 @@ public interface IFontMetrics
     float LineGap { get; }
     bool HasGlyph(int codepoint);
     float Advance(int codepoint);
-    float Kerning(int left, int right);
 }
 
 /// <summary>
@@ -27,5 +27,4 @@ public sealed class MonospaceMetrics : IFontMetrics
     public float LineGap => 0.1f;
     public bool HasGlyph(int codepoint) => codepoint is >= 32 and < 127;
     public float Advance(int codepoint) => 0.6f;
-    public float Kerning(int left, int right) => 0;
 }

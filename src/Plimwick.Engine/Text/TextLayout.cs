@@ -95,8 +95,6 @@ public sealed class TextLayout
             float advance = e.Sprite >= 0 ? size * (m.Ascent + m.Descent)
                 : e.Codepoint == '\n' ? 0
                 : (m.HasGlyph(e.Codepoint) || !m.HasGlyph('?') ? m.Advance(e.Codepoint) : m.Advance('?')) * size;
-            if (i > lineStart && e.Sprite < 0 && elements[i - 1].Sprite < 0)
-                advance += m.Kerning(elements[i - 1].Codepoint, e.Codepoint) * size;
             ref var g = ref glyphs[i];
             g = new GlyphQuad
             {

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.Text;
+using Plimwick.Engine.UI;
+using Raylib_cs;
+using EngineColor = Plimwick.Engine.Mathematics.Color;
+using Image = Plimwick.Engine.UI.Image;
+using RL = Raylib_cs.Raylib;
+
+namespace Plimwick.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the world's canvases over the 3D picture, lowest sort order first: images (solid,
+/// rounded, filled in part, or a sprite shape) and labels from their laid-out glyphs, each
+/// clipped by the masks above it. Call between the 3D pass and the end of the frame.
+/// </summary>
+public sealed class RaylibUIDrawer : IDisposable
+{
+    readonly RaylibFonts fonts = new();
+    UIClip scissor;
+
+    public void Draw(World world)
+    {
+        var canvases = UIRegistry.Of(world).Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            var items = canvas.DrawList;
+            for (int i = 0; i < items.Count; i++)
+            {
+                var item = items[i];
+                if (!item.Graphic.IsActiveAndEnabled) continue;
+                SetClip(canvas, item.Clip);
+                if (item.Graphic is Image image) DrawImage(canvas, image, item);
+                else if (item.Graphic is Label label) DrawLabel(canvas, label, item);
+            }
+        }
+        SetClip(null, UIClip.None);
+    }
+
+    void SetClip(Canvas? canvas, UIClip clip)
+    {
+        if (clip == scissor) return;
+        if (scissor.Active) RL.EndScissorMode();
+        scissor = clip;
+        if (!clip.Active || canvas == null) return;
+        var topLeft = canvas.CanvasToScreen(new Vector2(clip.Min.X, clip.Max.Y));
+        var size = (clip.Max - clip.Min) * canvas.Scale;
+        RL.BeginScissorMode((int)MathF.Floor(topLeft.X), (int)MathF.Floor(topLeft.Y), (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+    }
+
+    void DrawImage(Canvas canvas, Image image, in UIDrawItem item)
+    {
+        var rect = image.Rect;
+        var min = rect.RectMin;
+        var max = rect.RectMax;
+        float fill = image.FillAmount;
+        if (fill <= 0) return;
+        if (image.FillMethod == FillMethod.Horizontal) max.X = min.X + (max.X - min.X) * fill;
+        else if (image.FillMethod == FillMethod.Vertical) max.Y = min.Y + (max.Y - min.Y) * fill;
+        var a = ToScreen(canvas, item.ToCanvas, new Vector2(min.X, max.Y)); // top-left
+        var b = ToScreen(canvas, item.ToCanvas, new Vector2(max.X, min.Y)); // bottom-right
+        var color = ToRaylib(item.Color);
+        var screen = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        if (image.Sprite != null)
+        {
+            SpriteShapes.Draw(image.Sprite.Name, screen, color);
+            return;
+        }
+        if (image.FillMethod == FillMethod.Radial && fill < 1)
+        {
+            // Clockwise from twelve o'clock, as timers read.
+            var centre = new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
+            RL.DrawCircleSector(centre, MathF.Min(screen.Width, screen.Height) / 2, -90, -90 + 360 * fill, 36, color);
+            return;
+        }
+        float radius = image.CornerRadius * canvas.Scale * Scale(item.ToCanvas);
+        if (radius > 0.5f && screen.Width > 0 && screen.Height > 0)
+        {
+            float roundness = Math.Clamp(2 * radius / MathF.Min(screen.Width, screen.Height), 0, 1);
+            RL.DrawRectangleRounded(screen, roundness, 8, color);
+        }
+        else RL.DrawRectangleRec(screen, color);
+    }
+
+    void DrawLabel(Canvas canvas, Label label, in UIDrawItem item)
+    {
+        var layout = label.Layout;
+        var glyphs = layout.Glyphs;
+        float scale = canvas.Scale * Scale(item.ToCanvas);
+        for (int i = 0; i < layout.Count; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (!g.Visible) continue;
+            var topLeft = ToScreen(canvas, item.ToCanvas, new Vector2(g.Min.X, g.Max.Y));
+            float size = g.Size * scale;
+            var color = ToRaylib(g.Color.WithAlpha(g.Color.A * item.GroupAlpha));
+            if (g.Sprite >= 0)
+            {
+                SpriteShapes.Draw(SpriteShapes.NameOfInline(g.Sprite), new Rectangle(topLeft.X, topLeft.Y, (g.Max.X - g.Min.X) * scale, size), color);
+                continue;
+            }
+            var font = fonts.Get(label.Font, size);
+            RL.DrawTextCodepoint(font, g.Codepoint, topLeft, size, color);
+        }
+    }
+
+    static Vector2 ToScreen(Canvas canvas, in Matrix4x4 toCanvas, Vector2 local)
+    {
+        var p = Vector3.Transform(new Vector3(local, 0), toCanvas);
+        return canvas.CanvasToScreen(new Vector2(p.X, p.Y));
+    }
+
+    // Uniform scale of the graphic's transform (y axis), for sizes that do not rotate.
+    static float Scale(in Matrix4x4 m) => new Vector2(m.M21, m.M22).Length();
+
+    static Color ToRaylib(EngineColor c) => new(
+        (byte)Math.Clamp(c.R * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255 + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.B * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255 + 0.5f, 0, 255));
+
+    public void Dispose() => fonts.Dispose();
+}
