@@ -1,10 +1,11 @@
 using System.Numerics;
+using Plimwick.Engine.Audio;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Core;
 
-public static partial class ExtensionMethods
+public static class ExtensionMethods
 {
     /// <summary>Turns a 2-vector counter-clockwise by degrees.</summary>
     public static Vector2 Rotate(this Vector2 v, float degrees)
@@ -13,6 +14,12 @@ public static partial class ExtensionMethods
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
+
+    // Sound shortcuts: every part of the game plays through the one audio service. Before the service
+    // is initialised (or after it is gone) there is nothing to play on, and that is not an error.
+    public static void Play(this AudioClip clip, bool oneShot) => GameManager.AudioManager?.PlaySound(clip, oneShot);
+    public static void PlayRandomPitch(this AudioClip clip, float randomPitch) => GameManager.AudioManager?.PlaySoundRandomPitch(clip, randomPitch);
+    public static void PlayPoint(this AudioClip clip, Vector3 pos) => GameManager.AudioManager?.PlayPointSound(clip, pos);
 
     public static int[] InitializeOrderedIntArray(this int[] array)
     {

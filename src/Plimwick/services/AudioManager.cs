@@ -35,6 +35,7 @@ public class AudioManager : Component
 
     public void Initialize()
     {
+        Core.GameManager.AudioManager = this;
         musicPlayback.Clip = menuThemeMusic;
         musicPlayback.Loop = true;
         Enabled = false;
