@@ -128,11 +128,8 @@ public readonly struct InputBinding
         position = default;
         if (kind == ControlKind.MousePosition) { position = state.MousePosition; return true; }
         if (kind != ControlKind.PointerPosition) return false;
-        for (int i = 0; i < state.PointerCount; i++)
-        {
-            ref readonly var p = ref state.GetPointer(i);
-            if (code == AnySlot || p.Slot == code) { position = p.Position; return true; }
-        }
+        int i = state.IndexOfSlot(code);
+        if (i >= 0) { position = state.GetPointer(i).Position; return true; }
         if (code == AnySlot || code == 0) { position = state.MousePosition; return true; }
         return false;
     }

@@ -24,6 +24,8 @@ public static class InputNames
         }
         keys["return"] = Key.Enter;
         keys["esc"] = Key.Escape;
+        keys["left_ctrl"] = Key.LeftControl;
+        keys["right_ctrl"] = Key.RightControl;
     }
 
     public static bool TryParseKey(string? name, out Key key)

@@ -85,10 +85,25 @@ public sealed class InputState
     /// <summary>The pointer in the given slot (0 = first finger), if it is down or lifted this frame.</summary>
     public bool TryGetSlot(int slot, out Pointer pointer)
     {
+        int i = IndexOfSlot(slot);
+        pointer = i >= 0 ? pointers[i] : default;
+        return i >= 0;
+    }
+
+    /// <summary>
+    /// Index of the pointer in a slot (-1 for any slot: the first pointer), preferring one that
+    /// is down over one lifted earlier in the frame whose slot was taken again.
+    /// </summary>
+    internal int IndexOfSlot(int slot)
+    {
+        int lifted = -1;
         for (int i = 0; i < pointerCount; i++)
-            if (pointers[i].Slot == slot) { pointer = pointers[i]; return true; }
-        pointer = default;
-        return false;
+        {
+            if (slot >= 0 && pointers[i].Slot != slot) continue;
+            if (pointers[i].Down) return i;
+            if (lifted < 0) lifted = i;
+        }
+        return lifted;
     }
 
     /// <summary>Applies the queued changes; the world calls this first thing in every frame.</summary>
@@ -224,8 +239,13 @@ public sealed class InputState
 
     void UpdateActions()
     {
-        // Walk backwards: a handler may disable its own action.
-        for (int i = enabledActions.Count - 1; i >= 0; i--)
-            if (i < enabledActions.Count) enabledActions[i].Evaluate(this);
+        // Positions first, so a press handler reads where its finger is now. Index loops with a
+        // bound check: a handler may switch actions on or off.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var type = pass == 0 ? InputActionType.Value : InputActionType.Button;
+            for (int i = 0; i < enabledActions.Count; i++)
+                if (enabledActions[i].Type == type) enabledActions[i].Evaluate(this);
+        }
     }
 }
