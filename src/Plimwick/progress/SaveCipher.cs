@@ -49,7 +49,7 @@ public sealed class SaveCipher
             key = Text(document.RootElement, "key");
             iv = Text(document.RootElement, "iv");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || JsonTexts.IsBadText(e))
         {
             Log.Warning($"Save cipher settings {path} could not be read ({e.Message}); saves will be written unencrypted.");
             return new SaveCipher(null, null);

@@ -62,7 +62,7 @@ internal static class SaveDataJson
             using JsonDocument document = JsonTexts.Parse(utf8);
             return ReadSaveData(document.RootElement);
         }
-        catch (JsonException)
+        catch (Exception e) when (JsonTexts.IsBadText(e))
         {
             return null;
         }

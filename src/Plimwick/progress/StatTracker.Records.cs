@@ -140,7 +140,7 @@ public sealed partial class StatTracker
                 }
                 return new TrackedStats { statsPerStages = entries.ToArray() };
             }
-            catch (JsonException)
+            catch (Exception e) when (JsonTexts.IsBadText(e))
             {
                 return null;
             }
