@@ -2,6 +2,7 @@ using Plimwick.Content.Modes;
 using Plimwick.Course;
 using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
+using Plimwick.Services;
 
 namespace Plimwick.Tests.Course;
 
@@ -99,5 +100,20 @@ public class CatalogueTests : GameTest
         }
         // Each course has its own spacing and gap layout.
         Assert.Equal(6, seenNumbers.Count);
+    }
+
+    [Fact]
+    public void Every_mode_has_a_name_in_each_shipped_language()
+    {
+        var config = GameModes.BuildConfig();
+        foreach (var code in new[] { "en", "de", "fr" })
+        {
+            Assert.True(LocalizationStreaming.LoadStartupLanguage(code));
+            var names = config.gameModeReferences.Select(r => r.LocalizedName).ToList();
+            Assert.All(names, n => Assert.False(string.IsNullOrEmpty(n)));
+            Assert.Equal(6, names.Distinct().Count());
+        }
+        LocalizationStreaming.LoadStartupLanguage("en");
+        Assert.Equal("Canyon", config.gameModeReferences[3].LocalizedName);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Plimwick.Content.Modes;
+using Plimwick.Course;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
@@ -38,4 +40,23 @@ public static class CourseObjects
         Shown("coinVisual", CoinModel.Mesh, root.Transform);
         return root;
     });
+
+    /// <summary>The course of the game scene: the obstacle spawner with its flag and coin spawner wired in.</summary>
+    public static Skimbo_obstacleSpawner Spawner(Transform? parent = null)
+    {
+        var obj = new GameObject("obstacleSpawner");
+        if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        var spawner = obj.AddComponent<Skimbo_obstacleSpawner>();
+        spawner.flag = Flag(obj.Transform);
+        spawner.flagNormalMesh = GateModels.FlagNormal;
+        spawner.flagHardMesh = GateModels.FlagHard;
+        var coins = new GameObject("coinSpawner");
+        coins.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        var coinSpawner = coins.AddComponent<CoinSpawner>();
+        coinSpawner.coin = Coin;
+        coinSpawner.animCurves = CoinShapes.Build();
+        coinSpawner.Enabled = false;
+        spawner.coinSpawner = coinSpawner;
+        return spawner;
+    }
 }

@@ -33,7 +33,7 @@ public static class GameModes
     {
         var references = new SkimboGameModeReference[modes.Length];
         for (int i = 0; i < modes.Length; i++)
-            references[i] = new SkimboGameModeReference("Modes##" + modes[i].Name, PathOf(i), modes[i].Swatches);
+            references[i] = new SkimboGameModeReference("modes##" + modes[i].Name.ToLowerInvariant(), PathOf(i), modes[i].Swatches);
         return new GameConfig(references, ScrollLevelTheme.VariationCount);
     }
 
