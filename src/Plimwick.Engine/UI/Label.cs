@@ -15,7 +15,8 @@ public sealed class Label : Graphic
     string text = "";
     Font? font;
     float fontSize = 36;
-    bool richText = true, wordWrap = true;
+    bool richText = true, wordWrap = true, autoSize;
+    float fontSizeMin = 10, fittedFontSize;
     HorizontalAlignment horizontal = HorizontalAlignment.Center;
     VerticalAlignment vertical = VerticalAlignment.Middle;
     Vector4 margin;
@@ -28,6 +29,13 @@ public sealed class Label : Graphic
     public Font Font { get => font ?? Font.Default; set { font = value; Dirty = true; } }
     public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
     public bool RichText { get => richText; set => Set(ref richText, value); }
+
+    /// <summary>Shrinks the text below <see cref="FontSize"/>, down to <see cref="FontSizeMin"/>, until it fits the rectangle.</summary>
+    public bool AutoSize { get => autoSize; set => Set(ref autoSize, value); }
+    public float FontSizeMin { get => fontSizeMin; set => Set(ref fontSizeMin, value); }
+
+    /// <summary>The size the text is laid out at: the font size, or with auto sizing the size that fits.</summary>
+    public float FittedFontSize { get { EnsureLayout(); return fittedFontSize; } }
     public bool WordWrap { get => wordWrap; set => Set(ref wordWrap, value); }
     public HorizontalAlignment HorizontalAlignment { get => horizontal; set => Set(ref horizontal, value); }
     public VerticalAlignment VerticalAlignment { get => vertical; set => Set(ref vertical, value); }
@@ -57,7 +65,15 @@ public sealed class Label : Graphic
         if (!Dirty && size == laidOutSize && color == laidOutColor) return;
         var min = rect.RectMin + new Vector2(margin.X, margin.W);
         var max = rect.RectMax - new Vector2(margin.Z, margin.Y);
-        layout.Build(text, richText, Font, fontSize, color, min, max, horizontal, vertical, wordWrap);
+        float fitted = fontSize;
+        layout.Build(text, richText, Font, fitted, color, min, max, horizontal, vertical, wordWrap);
+        var room = max - min;
+        while (autoSize && fitted > fontSizeMin && (layout.TextSize.X > room.X || layout.TextSize.Y > room.Y))
+        {
+            fitted = MathF.Max(fontSizeMin, fitted - 1);
+            layout.Build(text, richText, Font, fitted, color, min, max, horizontal, vertical, wordWrap);
+        }
+        fittedFontSize = fitted;
         laidOutSize = size;
         laidOutColor = color;
         Dirty = false;
