@@ -1,0 +1,439 @@
+using System.Numerics;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Plimwick.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderScene"/> through each of its cameras: the sky gradient behind, then
+/// every visible mesh renderer and particle grouped by mesh and material into instanced draws,
+/// then transparent groups and trails. Call between BeginDrawing and EndDrawing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    const int GlFloat = 0x1406;
+
+    readonly GpuResources resources;
+    readonly ShaderProgram lit;
+    readonly ShaderProgram sky;
+    readonly GpuMesh skyTriangle = new(dynamic: false);
+    readonly GpuMesh trailMesh = new(dynamic: true);
+    readonly Dictionary<(Mesh, Material), Batch> batches = new();
+    readonly List<Batch> opaque = new();
+    readonly List<Batch> transparent = new();
+    readonly List<Camera> cameras = new();
+    readonly ShaderProperties passValues = new();
+    readonly Mesh particleMesh;
+    readonly Material particleMaterial = new("particle");
+    readonly Material trailMaterial = new("trail", Material.UnlitShader) { Transparent = true };
+    InstanceData[] instances = new InstanceData[1024];
+    float[] trailScratch = new float[1024];
+    uint instanceBuffer;
+    int instanceCapacity;
+    readonly List<(Mesh, Material)> staleBatches = new();
+    long frame;
+    long pass;
+
+    public SceneRenderer(GpuResources resources)
+    {
+        this.resources = resources;
+        lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
+        sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
+        // One triangle that covers the whole view.
+        var tri = new float[3 * GpuMesh.FloatsPerVertex];
+        SetCorner(tri, 0, -1, -1); SetCorner(tri, 1, 3, -1); SetCorner(tri, 2, -1, 3);
+        skyTriangle.Upload(tri, 3);
+        var b = new MeshBuilder();
+        b.AddIcosphere(Vector3.Zero, 0.5f, 0, Color.White);
+        particleMesh = b.Build("particle");
+    }
+
+    static void SetCorner(float[] data, int vertex, float x, float y)
+    {
+        int o = vertex * GpuMesh.FloatsPerVertex;
+        data[o] = x; data[o + 1] = y;
+    }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects (renderers and particles) drawn in the last frame, after culling.</summary>
+    public int InstancesDrawn { get; private set; }
+
+    public void Render(RenderScene scene)
+    {
+        frame++;
+        DrawCalls = 0;
+        InstancesDrawn = 0;
+        CollectCameras(scene);
+        if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(scene.Environment.SkyHorizon));
+        for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
+        if (frame % StaleAfterFrames == 0) DropStaleBatches();
+        resources.EndFrame();
+    }
+
+    const int StaleAfterFrames = 600;
+
+    // Groups of meshes or materials no longer drawn would otherwise keep them alive.
+    void DropStaleBatches()
+    {
+        staleBatches.Clear();
+        foreach (var (key, batch) in batches)
+            if (frame - batch.Frame > StaleAfterFrames) staleBatches.Add(key);
+        for (int i = 0; i < staleBatches.Count; i++) batches.Remove(staleBatches[i]);
+    }
+
+    void CollectCameras(RenderScene scene)
+    {
+        cameras.Clear();
+        for (int i = 0; i < scene.Cameras.Count; i++)
+        {
+            var c = scene.Cameras[i];
+            int at = cameras.Count;
+            while (at > 0 && DrawsAfter(cameras[at - 1], c)) at--;
+            cameras.Insert(at, c);
+        }
+    }
+
+    // Image targets first (the window may show them), then by depth.
+    static bool DrawsAfter(Camera a, Camera b)
+    {
+        int ta = a.TargetImage == null ? 1 : 0, tb = b.TargetImage == null ? 1 : 0;
+        return ta != tb ? ta > tb : a.Depth > b.Depth;
+    }
+
+    void RenderCamera(RenderScene scene, Camera cam)
+    {
+        pass++;
+        Rl.Rlgl.DrawRenderBatchActive();
+        var target = cam.TargetImage;
+        if (target != null) Rl.Raylib.BeginTextureMode(resources.RenderTarget(target));
+        int fullW = target?.Width ?? Rl.Raylib.GetRenderWidth();
+        int fullH = target?.Height ?? Rl.Raylib.GetRenderHeight();
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * fullW), w = (int)(vp.Width * fullW), h = (int)(vp.Height * fullH);
+        int y = fullH - (int)(vp.Y * fullH) - h; // GL counts rows from the bottom
+        Rl.Rlgl.Viewport(x, y, w, h);
+        Rl.Rlgl.EnableScissorTest();
+        Rl.Rlgl.Scissor(x, y, w, h);
+        Clear(scene, cam);
+
+        var viewProjection = cam.ViewProjectionMatrix;
+        if (cam.Clear == CameraClear.Sky) DrawSky(scene.Environment, viewProjection);
+        Gather(scene, cam, Frustum.FromViewProjection(viewProjection));
+        UploadInstances();
+
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(GameSpace.CullFace);
+        Rl.Rlgl.DisableColorBlend();
+        Rl.Rlgl.EnableShader(lit.Id);
+        ApplyPass(scene, cam, viewProjection);
+        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        Rl.Rlgl.EnableColorBlend();
+        Rl.Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
+        DrawTrails(scene, cam);
+
+        Rl.Rlgl.DisableShader();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.EnableBackfaceCulling();
+        Rl.Rlgl.SetCullFace(1);
+        Rl.Rlgl.DisableScissorTest();
+        if (target != null) Rl.Raylib.EndTextureMode();
+        else Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+    }
+
+    void Clear(RenderScene scene, Camera cam)
+    {
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky: Rl.Raylib.ClearBackground(ToRaylib(scene.Environment.SkyHorizon)); break;
+            case CameraClear.SolidColor: Rl.Raylib.ClearBackground(ToRaylib(cam.ClearColor)); break;
+            default:
+                // glClear honours the colour mask, so this clears depth alone.
+                Rl.Rlgl.ColorMask(false, false, false, false);
+                Rl.Rlgl.ClearScreenBuffers();
+                Rl.Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    void DrawSky(RenderEnvironment env, Matrix4x4 viewProjection)
+    {
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        Rl.Rlgl.DisableDepthTest();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.EnableShader(sky.Id);
+        sky.SetMatrix("_InverseViewProjection", GameSpace.AsUniform(inverse));
+        sky.Set("_SkyTop", env.SkyTop);
+        sky.Set("_SkyHorizon", env.SkyHorizon);
+        sky.Set("_SkyBottom", env.SkyBottom);
+        Rl.Rlgl.EnableVertexArray(skyTriangle.VertexArray);
+        Rl.Rlgl.DrawVertexArray(0, 3);
+        Rl.Rlgl.DisableVertexArray();
+        Rl.Rlgl.DisableShader();
+        DrawCalls++;
+    }
+
+    void Gather(RenderScene scene, Camera cam, Frustum frustum)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh == null || r.Material == null || !cam.SeesLayer(r.Layer)) continue;
+            var model = r.Transform.LocalToWorldMatrix;
+            if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) continue;
+            var c = r.InstanceColor;
+            BatchFor(r.Mesh, r.Material).Add(model, new Vector4(c.R, c.G, c.B, c.A));
+        }
+        var systems = scene.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.Count == 0 || !cam.SeesLayer(ps.GameObject.Layer)) continue;
+            var batch = BatchFor(ps.Mesh ?? particleMesh, ps.Material ?? particleMaterial);
+            var particles = ps.Particles;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position);
+                batch.Add(model, new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
+            }
+        }
+    }
+
+    Batch BatchFor(Mesh mesh, Material material)
+    {
+        if (!batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new Batch(mesh, material);
+            batches.Add((mesh, material), batch);
+        }
+        if (batch.Pass != pass)
+        {
+            // First use in this camera pass.
+            batch.Frame = frame;
+            batch.Pass = pass;
+            batch.Count = 0;
+            (material.Transparent ? transparent : opaque).Add(batch);
+        }
+        return batch;
+    }
+
+    unsafe void UploadInstances()
+    {
+        // Slot 0 is the identity placement in white, for geometry already in world space (trails).
+        int total = 1;
+        for (int i = 0; i < opaque.Count; i++) total += opaque[i].Count;
+        for (int i = 0; i < transparent.Count; i++) total += transparent[i].Count;
+        if (instances.Length < total) instances = new InstanceData[Math.Max(total, instances.Length * 2)];
+        instances[0] = new InstanceData { Model = Matrix4x4.Identity, Color = Vector4.One };
+        int at = 1;
+        at = Pack(opaque, at);
+        Pack(transparent, at);
+
+        if (instanceBuffer == 0 || total > instanceCapacity)
+        {
+            if (instanceBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = Math.Max(total, instanceCapacity * 2);
+            instanceBuffer = Rl.Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceData.Size, true);
+        }
+        fixed (InstanceData* ptr = instances) Rl.Rlgl.UpdateVertexBuffer(instanceBuffer, ptr, total * InstanceData.Size, 0);
+    }
+
+    int Pack(List<Batch> list, int at)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            b.Start = at;
+            Array.Copy(b.Instances, 0, instances, at, b.Count);
+            at += b.Count;
+        }
+        return at;
+    }
+
+    void ApplyPass(RenderScene scene, Camera cam, Matrix4x4 viewProjection)
+    {
+        var env = scene.Environment;
+        var sun = scene.Sun;
+        var p = passValues;
+        p.SetVector("_CameraPosition", new Vector4(cam.Transform.Position, 1));
+        p.SetColor("_AmbientColor", env.AmbientColor);
+        p.SetVector("_SunDirection", new Vector4(sun?.Direction ?? -Vector3.UnitY, 0));
+        p.SetColor("_SunColor", sun == null ? Color.Black : sun.Color * sun.Intensity);
+        p.SetColor("_FogColor", env.FogColor);
+        float mode = !env.FogEnabled ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        p.SetVector("_FogParams", new Vector4(env.FogStart, env.FogEnd, env.FogDensity, mode));
+        var g = scene.Globals;
+        for (int i = 0; i < g.ColorCount; i++) p.SetColor(g.ColorName(i), g.ColorAt(i));
+        for (int i = 0; i < g.FloatCount; i++) p.SetFloat(g.FloatName(i), g.FloatAt(i));
+        for (int i = 0; i < g.VectorCount; i++) p.SetVector(g.VectorName(i), g.VectorAt(i));
+
+        lit.SetMatrix("_ViewProjection", GameSpace.ToGlUniform(viewProjection));
+        for (int i = 0; i < p.ColorCount; i++) lit.Set(p.ColorName(i), p.ColorAt(i));
+        for (int i = 0; i < p.FloatCount; i++) lit.Set(p.FloatName(i), p.FloatAt(i));
+        for (int i = 0; i < p.VectorCount; i++) lit.Set(p.VectorName(i), p.VectorAt(i));
+        for (int i = 0; i < g.VectorArrayCount; i++) lit.Set(g.VectorArrayName(i), g.VectorArrayAt(i));
+        for (int i = 0; i < g.TextureCount; i++) BindTexture(g.TextureName(i), g.TextureAt(i), 1 + Math.Min(i, 6));
+    }
+
+    void ApplyMaterial(Material m)
+    {
+        var props = m.Properties;
+        lit.Set("_Unlit", m.Shader == Material.UnlitShader ? 1f : 0f);
+        lit.Set(Material.BaseColor, props.HasColor(Material.BaseColor) ? m.Color : Color.White);
+        var baseMap = props.GetTexture(Material.BaseMap);
+        BindTexture(Material.BaseMap, baseMap, 0);
+        lit.Set("_BaseMap_ST", baseMap?.OffsetScale ?? new Vector4(0, 0, 1, 1));
+        for (int i = 0; i < props.ColorCount; i++) lit.Set(props.ColorName(i), props.ColorAt(i));
+        for (int i = 0; i < props.FloatCount; i++) lit.Set(props.FloatName(i), props.FloatAt(i));
+        for (int i = 0; i < props.VectorCount; i++) lit.Set(props.VectorName(i), props.VectorAt(i));
+    }
+
+    /// <summary>Puts back the scene's values a material overrode, so the next material sees them.</summary>
+    void RestorePass(Material m)
+    {
+        var props = m.Properties;
+        for (int i = 0; i < props.ColorCount; i++)
+            if (passValues.HasColor(props.ColorName(i))) lit.Set(props.ColorName(i), passValues.GetColor(props.ColorName(i)));
+        for (int i = 0; i < props.FloatCount; i++)
+            if (passValues.HasFloat(props.FloatName(i))) lit.Set(props.FloatName(i), passValues.GetFloat(props.FloatName(i)));
+        for (int i = 0; i < props.VectorCount; i++)
+            if (passValues.HasVector(props.VectorName(i))) lit.Set(props.VectorName(i), passValues.GetVector(props.VectorName(i)));
+    }
+
+    void BindTexture(string name, Texture? texture, int unit)
+    {
+        uint id = texture == null ? 0 : resources.TextureId(texture);
+        lit.SetTexture(name, id == 0 ? Rl.Rlgl.GetTextureIdDefault() : id, unit);
+    }
+
+    void DrawBatch(Batch batch)
+    {
+        if (batch.Count == 0) return;
+        var gpu = resources.Mesh(batch.Mesh);
+        if (gpu.VertexCount == 0) return;
+        ApplyMaterial(batch.Material);
+        DrawInstanced(gpu, batch.Start, batch.Count);
+        RestorePass(batch.Material);
+        InstancesDrawn += batch.Count;
+    }
+
+    void DrawInstanced(GpuMesh gpu, int firstInstance, int count)
+    {
+        Rl.Rlgl.EnableVertexArray(gpu.VertexArray);
+        Rl.Rlgl.EnableVertexBuffer(instanceBuffer);
+        int offset = firstInstance * InstanceData.Size;
+        for (uint k = 0; k < 4; k++)
+            InstanceAttribute(Shaders.InstanceModelLocation + k, offset + (int)k * 16);
+        InstanceAttribute(Shaders.InstanceColorLocation, offset + 64);
+        Rl.Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, count);
+        Rl.Rlgl.DisableVertexBuffer();
+        Rl.Rlgl.DisableVertexArray();
+        DrawCalls++;
+    }
+
+    static void InstanceAttribute(uint location, int offset)
+    {
+        Rl.Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceData.Size, offset);
+        Rl.Rlgl.EnableVertexAttribute(location);
+        Rl.Rlgl.SetVertexAttributeDivisor(location, 1);
+    }
+
+    void DrawTrails(RenderScene scene, Camera cam)
+    {
+        var trails = scene.Trails;
+        if (trails.Count == 0) return;
+        Rl.Rlgl.DisableBackfaceCulling();
+        var eye = cam.Transform.Position;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            if (trail.PointCount < 2 || !cam.SeesLayer(trail.GameObject.Layer)) continue;
+            int vertices = BuildRibbon(trail, eye);
+            trailMesh.Upload(trailScratch, vertices);
+            var material = trail.Material ?? trailMaterial;
+            if (material.Transparent) Rl.Rlgl.EnableColorBlend(); else Rl.Rlgl.DisableColorBlend();
+            ApplyMaterial(material);
+            DrawInstanced(trailMesh, 0, 1);
+            RestorePass(material);
+        }
+        Rl.Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Two triangles per segment, widened across the view, from the oldest point (end) to the newest (start).</summary>
+    int BuildRibbon(TrailRenderer trail, Vector3 eye)
+    {
+        int n = trail.PointCount;
+        int needed = (n - 1) * 6 * GpuMesh.FloatsPerVertex;
+        if (trailScratch.Length < needed) trailScratch = new float[needed * 2];
+        int o = 0;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var a = trail.GetPoint(i).Position;
+            var b = trail.GetPoint(i + 1).Position;
+            float ta = (float)i / (n - 1), tb = (float)(i + 1) / (n - 1);
+            var along = b - a;
+            var toEye = eye - a;
+            var side = Vector3.Cross(along, toEye);
+            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitY;
+            var sa = side * (0.5f * MathUtil.LerpUnclamped(trail.EndWidth, trail.StartWidth, ta));
+            var sb = side * (0.5f * MathUtil.LerpUnclamped(trail.EndWidth, trail.StartWidth, tb));
+            var ca = Color.Lerp(trail.EndColor, trail.StartColor, ta);
+            var cb = Color.Lerp(trail.EndColor, trail.StartColor, tb);
+            var normal = Vector3.Normalize(toEye);
+            o = Vertex(o, a - sa, normal, ca); o = Vertex(o, a + sa, normal, ca); o = Vertex(o, b + sb, normal, cb);
+            o = Vertex(o, a - sa, normal, ca); o = Vertex(o, b + sb, normal, cb); o = Vertex(o, b - sb, normal, cb);
+        }
+        return o / GpuMesh.FloatsPerVertex;
+    }
+
+    int Vertex(int o, Vector3 p, Vector3 n, Color c)
+    {
+        var d = trailScratch;
+        d[o++] = p.X; d[o++] = p.Y; d[o++] = p.Z;
+        d[o++] = 0; d[o++] = 0;
+        d[o++] = n.X; d[o++] = n.Y; d[o++] = n.Z;
+        d[o++] = c.R; d[o++] = c.G; d[o++] = c.B; d[o++] = c.A;
+        return o;
+    }
+
+    static Rl.Color ToRaylib(Color c) =>
+        new((byte)(MathUtil.Clamp01(c.R) * 255 + 0.5f), (byte)(MathUtil.Clamp01(c.G) * 255 + 0.5f), (byte)(MathUtil.Clamp01(c.B) * 255 + 0.5f), (byte)(MathUtil.Clamp01(c.A) * 255 + 0.5f));
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        sky.Dispose();
+        skyTriangle.Dispose();
+        trailMesh.Dispose();
+        if (instanceBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+    }
+
+    sealed class Batch
+    {
+        public Batch(Mesh mesh, Material material) { Mesh = mesh; Material = material; }
+        public readonly Mesh Mesh;
+        public readonly Material Material;
+        public InstanceData[] Instances = new InstanceData[8];
+        public int Count;
+        public int Start;
+        public long Frame = -1;
+        public long Pass = -1;
+
+        public void Add(Matrix4x4 model, Vector4 color)
+        {
+            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
+            Instances[Count++] = new InstanceData { Model = model, Color = color };
+        }
+    }
+}
