@@ -1,1 +1,6 @@
-Console.WriteLine("plimwick");
+namespace Plimwick.Desktop;
+
+static class Program
+{
+    static int Main(string[] args) => DesktopProgram.Run(args);
+}

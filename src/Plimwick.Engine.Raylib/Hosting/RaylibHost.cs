@@ -122,10 +122,10 @@ public sealed class RaylibHost
 
             FramesRun++;
             long now = clock.ElapsedTicks;
-            Stats.Record((now - last) * 1000.0 / Stopwatch.Frequency, World.Time.DeltaTime);
+            Stats.Record((now - last) * 1000.0 / Stopwatch.Frequency, dt);
             last = now;
         }
-        Stats.SampleWorkingSet();
+        Stats.EndRun();
         WallSeconds = clock.Elapsed.TotalSeconds;
     }
 

@@ -10,6 +10,8 @@ public sealed class FrameStats
     int count;
     long warmAllocStart = -1;
     long warmFramesStart;
+    long samplingBytes;   // allocated by the working-set reading itself, not by the frames
+    long endAllocated = -1;
 
     public FrameStats(int capacity = 1 << 20, int warmupFrames = 300)
     {
@@ -37,8 +39,20 @@ public sealed class FrameStats
 
     public void SampleWorkingSet()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         long ws = Environment.WorkingSet;
         if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
+        if (warmAllocStart >= 0) samplingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// Marks the end of the frame loop: what is allocated afterwards (quitting, saving, writing the
+    /// report) does not count against the frames.
+    /// </summary>
+    public void EndRun()
+    {
+        SampleWorkingSet();
+        endAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Managed bytes per frame since the warm-up; null when the run was shorter than the warm-up.</summary>
@@ -47,7 +61,8 @@ public sealed class FrameStats
         get
         {
             if (warmAllocStart < 0 || Frames <= warmFramesStart) return null;
-            return (double)(GC.GetAllocatedBytesForCurrentThread() - warmAllocStart) / (Frames - warmFramesStart);
+            long now = endAllocated >= 0 ? endAllocated : GC.GetAllocatedBytesForCurrentThread();
+            return (double)(now - warmAllocStart - samplingBytes) / (Frames - warmFramesStart);
         }
     }
 

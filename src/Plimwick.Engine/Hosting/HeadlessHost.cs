@@ -43,7 +43,7 @@ public sealed class HeadlessHost
             last = now;
             if (!more) break;
         }
-        Stats.SampleWorkingSet();
+        Stats.EndRun();
         WallSeconds = clock.Elapsed.TotalSeconds;
         World.Quit();
     }

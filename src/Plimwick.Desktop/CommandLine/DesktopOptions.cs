@@ -1,0 +1,22 @@
+namespace Plimwick.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+sealed class DesktopOptions
+{
+    public bool Windowed { get; set; }
+    public bool Fullscreen { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string? DataDir { get; set; }
+    public bool Headless { get; set; }
+    public int? Seed { get; set; }
+    public long? Frames { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public string? ReportFile { get; set; }
+    public bool Mute { get; set; }
+    public bool Help { get; set; }
+
+    /// <summary>Runs driven by a script or a frame count step a fixed time, so they repeat exactly.</summary>
+    public bool Automated => Frames != null || ScriptFile != null;
+}

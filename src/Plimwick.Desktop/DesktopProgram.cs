@@ -1,0 +1,142 @@
+using System.Numerics;
+using Plimwick.Desktop.CommandLine;
+using Plimwick.Desktop.Reporting;
+using Plimwick.Desktop.Scripting;
+using Plimwick.Engine.Diagnostics;
+using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Raylib.Hosting;
+using Plimwick.Engine.Randomness;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.Storage;
+using Plimwick.Scenes;
+
+namespace Plimwick.Desktop;
+
+/// <summary>
+/// Reads the command line, sets up folders, log and preferences, builds the scene and runs it in a
+/// window or headless. Exit codes: 0 done, 1 no display, 2 bad option or script, 3 unexpected error.
+/// </summary>
+static class DesktopProgram
+{
+    public const int Ok = 0, NoDisplay = 1, BadUsage = 2, Failed = 3;
+    const float FixedStep = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        if (!OptionParser.TryParse(args, out var options, out string error)) return Refuse(error);
+        if (options.Help)
+        {
+            Console.Out.Write(OptionParser.HelpText());
+            return Ok;
+        }
+        List<ScriptEvent>? script = null;
+        if (options.ScriptFile != null && !TryLoadScript(options.ScriptFile, out script, out error)) return Refuse(error);
+        // Raylib's window creation crashes the process without a display, so ask X first.
+        if (!options.Headless && !DisplayProbe.TryOpen(out string problem))
+        {
+            Console.Error.WriteLine($"plimwick: {problem}");
+            return NoDisplay;
+        }
+
+        var folders = options.DataDir != null ? AppFolders.Under(options.DataDir) : AppFolders.FromEnvironment("plimwick");
+        try { folders.EnsureCreated(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"cannot use the data folder {folders.Data}: {e.Message}");
+        }
+
+        using var logFile = new FileLogSink(Path.Combine(folders.State, "plimwick.log"));
+        var console = new ConsoleLogSink();
+        Log.AddSink(logFile);
+        Log.AddSink(console);
+        try
+        {
+            Log.Debug($"Starting: {string.Join(' ', args)}; data {folders.Data}, config {folders.Config}, state {folders.State}");
+            Preferences.Store = new PreferenceStore(Path.Combine(folders.Config, "preferences.json"));
+            if (options.Seed is int seed) FreeRandom.Seed(seed);
+
+            var world = new World();
+            var scene = RenderScene.Of(world);
+            scene.ScreenWidth = options.Width;
+            scene.ScreenHeight = options.Height;
+            world.Input.ScreenSize = new Vector2(options.Width, options.Height);
+            DemoScene.Build(world);
+
+            return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unexpected error: {e}");
+            Console.Error.WriteLine($"plimwick: unexpected error: {e.Message} (details in {Path.Combine(folders.State, "plimwick.log")})");
+            return Failed;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            Log.RemoveSink(logFile);
+        }
+    }
+
+    static int RunHeadless(World world, DesktopOptions options, List<ScriptEvent>? script)
+    {
+        var host = new HeadlessHost(world, FixedStep);
+        if (script != null)
+        {
+            var player = new ScriptPlayer(world, script, screenshot: null, quit: host.RequestQuit);
+            host.BeforeFrame = _ => player.BeforeStep();
+        }
+        host.Run(options.Frames ?? long.MaxValue);
+        Preferences.Save();
+        return Finish(options, host.Stats, host.WallSeconds);
+    }
+
+    static int RunWindow(World world, DesktopOptions options, List<ScriptEvent>? script)
+    {
+        var host = new RaylibHost(world, new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            FixedDeltaTime = options.Automated ? FixedStep : null,
+            MaxFrames = options.Frames ?? long.MaxValue,
+        })
+        {
+            FinalScreenshot = options.ScreenshotFile,
+        };
+        if (script != null) host.Layers.Add(new ScriptLayer(new ScriptPlayer(world, script, host.RequestScreenshot, host.RequestStop)));
+        host.Run();
+        return Finish(options, host.Stats, host.WallSeconds);
+    }
+
+    static int Finish(DesktopOptions options, FrameStats stats, double wallSeconds)
+    {
+        if (options.ReportFile != null) RunReportWriter.Write(options.ReportFile, stats, wallSeconds, RunReport.Current);
+        Log.Debug($"Finished after {stats.Frames} frames in {wallSeconds:0.###} s");
+        return Ok;
+    }
+
+    static bool TryLoadScript(string path, out List<ScriptEvent> events, out string error)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            events = new();
+            error = $"--script: cannot read '{path}': {e.Message}";
+            return false;
+        }
+        return InputScript.TryParse(path, lines, out events, out error);
+    }
+
+    static int Refuse(string message)
+    {
+        Console.Error.WriteLine($"plimwick: {message}");
+        return BadUsage;
+    }
+
+    sealed class ScriptLayer(ScriptPlayer player) : IFrameLayer
+    {
+        public void BeforeStep() => player.BeforeStep();
+    }
+}

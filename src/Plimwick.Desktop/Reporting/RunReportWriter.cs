@@ -1,0 +1,58 @@
+using System.Text;
+using System.Text.Json;
+using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Storage;
+
+namespace Plimwick.Desktop.Reporting;
+
+/// <summary>
+/// The --report file: frame figures of the run and the game's own figures, the latter null until
+/// the game provides them through <see cref="RunReport.Current"/>.
+/// </summary>
+static class RunReportWriter
+{
+    public static string ToJson(FrameStats stats, double wallSeconds, IRunReportSource? game)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frames", stats.Frames);
+            w.WriteNumber("simulatedSeconds", Math.Round(stats.SimulatedSeconds, 6));
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 6));
+            w.WriteStartObject("frameMs");
+            w.WriteNumber("p50", Math.Round(stats.Percentile(50), 4));
+            w.WriteNumber("p95", Math.Round(stats.Percentile(95), 4));
+            w.WriteNumber("p99", Math.Round(stats.Percentile(99), 4));
+            w.WriteNumber("max", Math.Round(stats.Max, 4));
+            w.WriteEndObject();
+            if (stats.AllocatedBytesPerFrame is double bytes) w.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 3));
+            else w.WriteNull("allocatedBytesPerFrame");
+            w.WriteNumber("peakWorkingSetMB", Math.Round(stats.PeakWorkingSetBytes / (1024.0 * 1024.0), 2));
+            WriteOrNull(w, "state", game?.State);
+            WriteOrNull(w, "score", game?.Score);
+            WriteOrNull(w, "points", game?.Points);
+            WriteOrNull(w, "pointsTotal", game?.PointsTotal);
+            WriteOrNull(w, "highScore", game?.HighScore);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    public static void Write(string path, FrameStats stats, double wallSeconds, IRunReportSource? game)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        AtomicFile.WriteAllText(full, ToJson(stats, wallSeconds, game));
+    }
+
+    static void WriteOrNull(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value == null) w.WriteNull(name); else w.WriteString(name, value);
+    }
+
+    static void WriteOrNull(Utf8JsonWriter w, string name, long? value)
+    {
+        if (value is long v) w.WriteNumber(name, v); else w.WriteNull(name);
+    }
+}
