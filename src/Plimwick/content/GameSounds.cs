@@ -42,13 +42,13 @@ public static class GameSounds
 
     static readonly AudioClip[] modeTracks =
     {
-        Track("mode 1", Songs.Meadow), Track("mode 2", Songs.Dunes), Track("mode 3", Songs.Woods),
-        Track("mode 4", Songs.Frost), Track("mode 5", Songs.Marsh), Track("mode 6", Songs.Skyline),
+        Track("meadow", Songs.Meadow), Track("dunes", Songs.Dunes), Track("marsh", Songs.Marsh),
+        Track("canyon", Songs.Canyon), Track("bay", Songs.Bay), Track("peaks", Songs.Peaks),
     };
 
     public static int ModeTrackCount => modeTracks.Length;
 
-    /// <summary>The looping track of a game mode, by its index.</summary>
+    /// <summary>The looping track of a game mode, by its index (the order the modes unlock in).</summary>
     public static AudioClip ModeTrack(int modeIndex) => modeTracks[modeIndex];
 
     static AudioClip Effect(string name, Func<float[]> build) => new(name, SoundKit.Rate, build);

@@ -45,7 +45,7 @@ public class SilentAudioDeviceTests
         var device = new SilentAudioDevice();
         var clip = new AudioClip("tick", 8000, new float[10]);
         int last = 0;
-        for (int i = 0; i < SilentAudioDevice.MaxRecorded * 3; i++) last = device.Play(clip, default);
+        for (int i = 0; i < SilentAudioDevice.MaxRecorded * 3; i++) last = device.Play(clip, new VoiceSettings());
 
         Assert.True(device.Calls.Count <= SilentAudioDevice.MaxRecorded);
         Assert.Equal(last, device.Calls[^1].Voice);

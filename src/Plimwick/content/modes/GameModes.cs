@@ -44,9 +44,11 @@ public static class GameModes
         for (int i = 0; i < modes.Length; i++)
         {
             var (name, build, _) = modes[i];
+            var music = GameSounds.ModeTrack(i);
             ResourceStore.Register(PathOf(i), () =>
             {
                 var mode = build();
+                mode.themeMusic = music;
                 mode.Validate(name);
                 return mode;
             });

@@ -68,8 +68,8 @@ static class Songs
         return song;
     }
 
-    /// <summary>A gentle woodland waltz: a breathy flute over harp arpeggios, in E minor.</summary>
-    public static Song Woods()
+    /// <summary>A swaying seaside waltz: a breathy flute over harp arpeggios, in E minor.</summary>
+    public static Song Bay()
     {
         var song = new Song(138, 24, 3) { RoomSize = 0.8f };
         song.Progression("Em C G D | Em C D D | C G Am Em | C D Em Em | G D Em C | Am D G G");
@@ -88,7 +88,7 @@ static class Songs
     }
 
     /// <summary>Snow and starlight: celesta and glockenspiel over a soft pad and sleigh bells, in A minor.</summary>
-    public static Song Frost()
+    public static Song Peaks()
     {
         var song = new Song(88, 12) { RoomSize = 0.85f, EchoBeats = 0.5f };
         song.Progression("Am F C G | Am F G E | F G Am Am");
@@ -129,8 +129,8 @@ static class Songs
         return song;
     }
 
-    /// <summary>High and fast: a bright synth lead over a rolling arpeggio and a four-to-the-floor beat, in E minor.</summary>
-    public static Song Skyline()
+    /// <summary>Fast and driving for the hard rock course: a bright synth lead over a rolling arpeggio and a four-to-the-floor beat, in E minor.</summary>
+    public static Song Canyon()
     {
         var song = new Song(136, 16) { EchoBeats = 0.75f, EchoFeedback = 0.3f };
         song.Progression("Em C G D | Em C G D | Am Em C D | Am C Dsus4 D");
