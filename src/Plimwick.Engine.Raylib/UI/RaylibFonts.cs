@@ -45,7 +45,7 @@ public sealed class RaylibFonts : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 0x250; c++) if (c < 0x7F || c >= 0xA0) list.Add(c);
-        for (int c = 0x370; c < 0x530; c++) list.Add(c);
+        for (int c = 0x370; c < 0x460; c++) list.Add(c);
         for (int c = 0x2010; c < 0x2030; c++) list.Add(c);
         list.Add(0x20AC);
         list.Add(0x2122);

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Plimwick.Engine.Input;
+using Plimwick.Engine.UI;
+
+namespace Plimwick.Engine.Tests.UI;
+
+public class SteadyStateTests
+{
+    [Fact]
+    public void Frames_of_an_unchanged_menu_with_moving_pointer_and_held_keys_allocate_nothing()
+    {
+        var ui = new UIFixture();
+        var list = ui.Box<VerticalLayoutGroup>("menu", new Vector2(500, 250), new Vector2(300, 400));
+        list.Spacing = 10;
+        list.ControlChildWidth = true;
+        for (int i = 0; i < 4; i++)
+        {
+            var rect = RectTransform.Create("entry" + i, list.Transform);
+            rect.SizeDelta = new Vector2(300, 80);
+            rect.GameObject.AddComponent<Image>();
+            rect.GameObject.AddComponent<Button>().OnClick.AddListener(() => { });
+            var caption = RectTransform.Create("caption", rect.Transform);
+            caption.Stretch();
+            caption.GameObject.AddComponent<Label>().Text = "Entry <sprite=1> " + i;
+        }
+        var action = new InputAction("Flap", InputActionType.Button, "<Keyboard>/space", "<Gamepad>/buttonSouth");
+        action.Enable(ui.World.Input);
+        ui.Events.SetSelected(list.Transform.GetChild(0).GameObject);
+        ui.World.Input.KeyDown(Key.Down); // held: repeats move the selection now and then
+
+        void Frame(int i)
+        {
+            ui.World.Input.MouseMove(new Vector2(400 + i % 200, 250));
+            ui.World.Input.PointerDown(1, new Vector2(500, 250));
+            ui.World.Input.PointerUp(1, new Vector2(500, 250));
+            ui.World.Input.ButtonDown(GamepadButton.South);
+            ui.World.Input.ButtonUp(GamepadButton.South);
+            ui.Step();
+        }
+
+        for (int i = 0; i < 30; i++) Frame(i); // first use of each pointer sets up its record
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
