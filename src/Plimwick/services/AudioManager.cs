@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;

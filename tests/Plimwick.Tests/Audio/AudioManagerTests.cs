@@ -1,4 +1,6 @@
 using System.Numerics;
+using Plimwick.Content;
+using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
@@ -29,6 +31,27 @@ public class AudioManagerTests : GameTest
     }
 
     IEnumerable<AudioCall> Plays => device.Calls.Where(c => c.Kind == AudioCallKind.Play);
+
+    [Fact]
+    public void Initialize_publishes_the_service_and_loops_the_menu_track_without_starting_it()
+    {
+        Assert.Same(audio, GameManager.AudioManager);
+        Assert.Same(menu, audio.musicPlayback.Clip);
+        Assert.True(audio.musicPlayback.Loop);
+        Assert.False(audio.musicPlayback.IsPlaying);
+        Assert.False(audio.Enabled);
+    }
+
+    [Fact]
+    public void Sound_shortcuts_reach_the_device_through_the_published_service()
+    {
+        GameSounds.Flap.PlayRandomPitch(0.13f);
+        GameSounds.CoinCollect.Play(false);
+        GameSounds.FireWorks.PlayPoint(new Vector3(-8, 10, -20));
+
+        Assert.Equal(new[] { GameSounds.Flap, GameSounds.CoinCollect, GameSounds.FireWorks }, Plays.Select(c => c.Clip));
+        Assert.Equal(-8f, Plays.Last().Settings.SourceX);
+    }
 
     [Fact]
     public void With_sounds_off_no_effect_plays_on_any_channel()
