@@ -1,0 +1,57 @@
+using Plimwick.Desktop.CommandLine;
+
+namespace Plimwick.Desktop.Tests.CommandLine;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        Assert.True(OptionParser.TryParse(new[]
+        {
+            "--windowed", "--size", "800x600", "--data-dir=/tmp/x", "--seed", "-7", "--frames=120",
+            "--script", "s.txt", "--screenshot", "s.png", "--report", "r.json", "--mute",
+        }, out var o, out string error), error);
+        Assert.True(o.Windowed);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(("s.txt", "s.png", "r.json"), (o.ScriptFile, o.ScreenshotFile, o.ReportFile));
+        Assert.True(o.Mute && o.Automated && !o.Headless && !o.Fullscreen && !o.Help);
+
+        Assert.True(OptionParser.TryParse(new[] { "--headless", "--help" }, out o, out _));
+        Assert.True(o.Headless && o.Help);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Automated);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--size", "--size needs a value (WxH)")]
+    [InlineData("--size 12x", "--size: '12x' is not a size")]
+    [InlineData("--size 100x100", "--size: '100x100' is outside")]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
+    [InlineData("--frames ten", "--frames: 'ten' is not a whole number")]
+    [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
+    [InlineData("--seed --mute", "--seed needs a value (N)")]
+    [InlineData("--mute=yes", "--mute takes no value")]
+    [InlineData("--report=", "--report needs a value (FILE)")]
+    [InlineData("--windowed --fullscreen", "--windowed and --fullscreen exclude each other")]
+    [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
+    [InlineData("--headless --fullscreen", "--headless opens no window")]
+    public void Bad_command_lines_are_refused_by_name(string line, string expected)
+    {
+        Assert.False(OptionParser.TryParse(line.Split(' '), out _, out string error));
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        string help = OptionParser.HelpText();
+        foreach (var name in new[] { "--windowed", "--fullscreen", "--size WxH", "--data-dir DIR", "--headless", "--seed N", "--frames N", "--script FILE", "--screenshot FILE", "--report FILE", "--mute", "--help" })
+            Assert.Contains(name, help, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.Json;
+
+namespace Plimwick.Desktop.Tests.Program;
+
+/// <summary>The real program, run as a player or a script would run it.</summary>
+public class ProgramTests
+{
+    [Fact]
+    public void Headless_run_writes_the_report_and_allocates_nothing_per_frame()
+    {
+        string dir = ProgramRunner.TempDir();
+        var run = ProgramRunner.Run(dir, null, "--headless", "--frames", "600", "--report", "r.json", "--data-dir", "d", "--seed", "3");
+        Assert.True(run.ExitCode == 0, run.Err);
+
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "r.json")));
+        var r = report.RootElement;
+        Assert.Equal(600, r.GetProperty("frames").GetInt64());
+        Assert.Equal(10.0, r.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.True(r.GetProperty("wallSeconds").GetDouble() > 0);
+        var ms = r.GetProperty("frameMs");
+        double p50 = ms.GetProperty("p50").GetDouble(), p95 = ms.GetProperty("p95").GetDouble();
+        double p99 = ms.GetProperty("p99").GetDouble(), max = ms.GetProperty("max").GetDouble();
+        Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99 && p99 <= max, $"{p50} {p95} {p99} {max}");
+        Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
+        Assert.True(r.GetProperty("peakWorkingSetMB").GetDouble() > 1);
+        foreach (var field in new[] { "state", "score", "points", "pointsTotal", "highScore" })
+            Assert.Equal(JsonValueKind.Null, r.GetProperty(field).ValueKind);
+
+        Assert.True(File.Exists(Path.Combine(dir, "d", "state", "plimwick.log")));
+        Assert.True(Directory.Exists(Path.Combine(dir, "d", "data")));
+        Assert.False(Directory.Exists(Path.Combine(dir, "xdg_state_home")), "--data-dir must replace the XDG folders");
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_succeeds()
+    {
+        var run = ProgramRunner.Run(ProgramRunner.TempDir(), null, "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.Out, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("--size 64", "--size: '64' is not a size")]
+    [InlineData("--headless --frames -3", "--frames: '-3'")]
+    [InlineData("--headless --script missing.txt", "--script: cannot read 'missing.txt'")]
+    [InlineData("--headless --script bad.txt", "bad.txt line 2: 'flap' is not an event")]
+    public void Bad_options_and_script_lines_exit_2_naming_them(string line, string expected)
+    {
+        string dir = ProgramRunner.TempDir();
+        File.WriteAllLines(Path.Combine(dir, "bad.txt"), new[] { "0.5 tap 0.5 0.5", "1 flap" });
+        var run = ProgramRunner.Run(dir, null, line.Split(' '));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(expected, run.Err, StringComparison.Ordinal);
+        Assert.Single(run.Err.Trim().Split('\n'));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_window_run_exits_1_with_one_line(string? display)
+    {
+        string dir = ProgramRunner.TempDir();
+        var run = ProgramRunner.Run(dir, display, "--frames", "5", "--data-dir", "d");
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Err.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains("display", lines[0], StringComparison.Ordinal);
+    }
+}
+
+/// <summary>The program in a real window on a (virtual) screen.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowTests(VirtualScreen screen)
+{
+    string Display => screen.Display ?? throw new InvalidOperationException("No display: Xvfb is not installed (apt-get install xvfb xauth).");
+
+    [WindowFact]
+    public void Sixty_frames_leave_a_screenshot_of_the_lit_valley()
+    {
+        string dir = ProgramRunner.TempDir();
+        var run = ProgramRunner.Run(dir, Display, "--frames", "60", "--size", "960x540", "--screenshot", "shots/s.png", "--report", "r.json", "--data-dir", "d", "--mute");
+        Assert.True(run.ExitCode == 0, run.Err);
+
+        var png = PngImage.Load(Path.Combine(dir, "shots", "s.png"));
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        // Sky above, grass below: the picture is the scene and the right way up.
+        var sky = png[png.Width / 2, 5];
+        var ground = png[png.Width / 2, png.Height - 5];
+        Assert.True(sky.B > sky.R && sky.B > sky.G, $"top pixel {sky} is not sky blue");
+        Assert.True(ground.G > ground.R && ground.G > ground.B, $"bottom pixel {ground} is not grass green");
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < png.Height; y += 7)
+            for (int x = 0; x < png.Width; x += 7) colours.Add(png[x, y]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the scene is not lit and shaded");
+
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "r.json")));
+        Assert.Equal(60, report.RootElement.GetProperty("frames").GetInt64());
+        Assert.Equal(1.0, report.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+    }
+
+    [WindowFact]
+    public void A_script_takes_screenshots_and_quits_on_time()
+    {
+        string dir = ProgramRunner.TempDir();
+        File.WriteAllLines(Path.Combine(dir, "run.txt"), new[] { "# tap, look, leave", "0.2 tap 0.5 0.5", "0.25 screenshot mid.png", "0.5 quit" });
+        var run = ProgramRunner.Run(dir, Display, "--script", "run.txt", "--frames", "600", "--report", "r.json", "--data-dir", "d", "--mute");
+        Assert.True(run.ExitCode == 0, run.Err);
+        var mid = PngImage.Load(Path.Combine(dir, "mid.png"));
+        Assert.Equal((1280, 720), (mid.Width, mid.Height));
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "r.json")));
+        // Quit is due at 0.5 s of 1/60 s steps: the frame that starts there is the last one.
+        Assert.Equal(31, report.RootElement.GetProperty("frames").GetInt64());
+    }
+}
