@@ -5,10 +5,13 @@ using Plimwick.Desktop.Scripting;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Raylib.Hosting;
+using Plimwick.Engine.Raylib.Input;
+using Plimwick.Engine.Raylib.UI;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
+using Plimwick.Engine.Text;
 using Plimwick.Scenes;
 
 namespace Plimwick.Desktop;
@@ -55,6 +58,7 @@ static class DesktopProgram
             Log.Debug($"Starting: {string.Join(' ', args)}; data {folders.Data}, config {folders.Config}, state {folders.State}");
             Preferences.Store = new PreferenceStore(Path.Combine(folders.Config, "preferences.json"));
             if (options.Seed is int seed) FreeRandom.Seed(seed);
+            Font.Default = FontLocator.Locate();
 
             var world = new World();
             var scene = RenderScene.Of(world);
@@ -104,7 +108,9 @@ static class DesktopProgram
         {
             FinalScreenshot = options.ScreenshotFile,
         };
+        host.Layers.Add(new RaylibInputPoller(world));
         if (script != null) host.Layers.Add(new ScriptLayer(new ScriptPlayer(world, script, host.RequestScreenshot, host.RequestStop)));
+        host.Layers.Add(new RaylibUIDrawer(host));
         host.Run();
         return Finish(options, host.Stats, host.WallSeconds);
     }

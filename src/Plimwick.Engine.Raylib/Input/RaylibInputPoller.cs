@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plimwick.Engine.Input;
+using Plimwick.Engine.Raylib.Hosting;
 using Plimwick.Engine.Scene;
 using Raylib_cs;
 using EngineButton = Plimwick.Engine.Input.GamepadButton;
@@ -10,10 +11,10 @@ namespace Plimwick.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads keyboard, mouse and gamepads once per frame (before the world steps) and queues the
-/// changes into the current world's input. The mouse's left button stands in for touch:
-/// the desktop window system has no touch of its own.
+/// changes into the world's input. The mouse's left button stands in for touch: the desktop
+/// window system has no touch of its own (raylib only mirrors the mouse as a touch point).
 /// </summary>
-public sealed class RaylibInputPoller
+public sealed class RaylibInputPoller(World world) : IFrameLayer
 {
     static readonly KeyboardKey[] keyCodes = BuildKeyCodes();
     static readonly int[] buttonCodes = BuildButtonCodes();
@@ -25,11 +26,12 @@ public sealed class RaylibInputPoller
     readonly bool[] mouseDown = new bool[3];
     Vector2 mouse = new(float.NaN);
 
-    /// <summary>Queues this frame's device changes into the current world's input.</summary>
+    public void BeforeStep() => Poll();
+
+    /// <summary>Queues this frame's device changes into the world's input.</summary>
     public void Poll()
     {
-        var input = World.Current?.Input ?? throw new InvalidOperationException("No world is current.");
-        input.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        var input = world.Input;
         PollKeys(input);
         PollMouse(input);
         for (int pad = 0; pad < InputState.MaxGamepads; pad++) PollGamepad(input, pad);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plimwick.Engine.Raylib.Hosting;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Text;
 using Plimwick.Engine.UI;
@@ -12,12 +13,16 @@ namespace Plimwick.Engine.Raylib.UI;
 /// <summary>
 /// Draws the world's canvases over the 3D picture, lowest sort order first: images (solid,
 /// rounded, filled in part, or a sprite shape) and labels from their laid-out glyphs, each
-/// clipped by the masks above it. Call between the 3D pass and the end of the frame.
+/// clipped by the masks above it. As a layer of the window host it draws the host's world over
+/// the 3D pass; textures (portraits, thumbnails) come from the host's GPU copies.
 /// </summary>
-public sealed class RaylibUIDrawer : IDisposable
+public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
 {
     readonly RaylibFonts fonts = new();
     UIClip scissor;
+
+    public void DrawOverlay() => Draw(host.World);
+    public void WindowClosing() => fonts.Dispose();
 
     public void Draw(World world)
     {
@@ -62,6 +67,14 @@ public sealed class RaylibUIDrawer : IDisposable
         var b = ToScreen(canvas, item.ToCanvas, new Vector2(max.X, min.Y)); // bottom-right
         var color = ToRaylib(item.Color);
         var screen = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        if (image.Sprite is { Texture: { } texture } && host.Resources is { } resources)
+        {
+            var uploaded = new Texture2D { Id = resources.TextureId(texture), Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // Render targets come out upside down.
+            float h = texture is Engine.Rendering.RenderImage ? -texture.Height : texture.Height;
+            RL.DrawTexturePro(uploaded, new Rectangle(0, 0, texture.Width, h), screen, Vector2.Zero, 0, color);
+            return;
+        }
         if (image.Sprite != null)
         {
             SpriteShapes.Draw(image.Sprite.Name, screen, color);
@@ -117,6 +130,4 @@ public sealed class RaylibUIDrawer : IDisposable
     static Color ToRaylib(EngineColor c) => new(
         (byte)Math.Clamp(c.R * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255 + 0.5f, 0, 255),
         (byte)Math.Clamp(c.B * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255 + 0.5f, 0, 255));
-
-    public void Dispose() => fonts.Dispose();
 }

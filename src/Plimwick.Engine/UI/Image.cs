@@ -2,8 +2,11 @@ namespace Plimwick.Engine.UI;
 
 public enum FillMethod { Horizontal, Vertical, Radial }
 
-/// <summary>A named picture the drawing side knows how to paint (an icon, a portrait, a thumbnail).</summary>
-public sealed record Sprite(string Name);
+/// <summary>
+/// A picture: an icon the drawing side paints by name, or a texture (a camera's portrait, a
+/// thumbnail, a screenshot) shown in full.
+/// </summary>
+public sealed record Sprite(string Name, Rendering.Texture? Texture = null);
 
 /// <summary>
 /// A filled rectangle: a solid colour, optionally with rounded corners, or a sprite tinted by
