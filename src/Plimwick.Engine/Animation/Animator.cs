@@ -144,6 +144,30 @@ public sealed class Animator : Component
         current = controller.DefaultState;
         previous = -1;
         currentTime = 0;
+        if (current >= 0 && current < controller.States.Count) Enter(current);
+    }
+
+    /// <summary>Jumps to a state at once, without a blend.</summary>
+    public void Play(string stateName)
+    {
+        int state = -1;
+        var states = controller?.States;
+        for (int i = 0; states != null && i < states.Count; i++) if (states[i].Name == stateName) state = i;
+        if (state < 0)
+        {
+            Diagnostics.Log.Warning($"Animator on '{Name}' has no state '{stateName}'.");
+            return;
+        }
+        current = state;
+        previous = -1;
+        currentTime = 0;
+        Enter(state);
+    }
+
+    void Enter(int state)
+    {
+        var behaviours = controller!.States[state].Behaviours;
+        for (int i = 0; i < behaviours.Count; i++) behaviours[i].OnStateEnter(this);
     }
 
     protected internal override void Update() => Evaluate(Timing.Time.DeltaTime);
@@ -153,6 +177,8 @@ public sealed class Animator : Component
     {
         if (controller == null || current < 0) return;
         TryTransitions();
+        var behaviours = controller.States[current].Behaviours;
+        for (int i = 0; i < behaviours.Count; i++) behaviours[i].OnStateUpdate(this);
         currentTime += dt * controller.States[current].Speed;
         if (previous >= 0)
         {
@@ -198,6 +224,7 @@ public sealed class Animator : Component
                 blendElapsed = 0;
                 blendDuration = t.Duration;
                 if (blendDuration <= 0) previous = -1;
+                Enter(current);
                 return;
             }
         }

@@ -34,6 +34,9 @@ public sealed class AnimatorState
     public IReadOnlyList<(float Threshold, AnimationClip Clip)> Motions { get; }
     public float Speed { get; }
 
+    /// <summary>Behaviours told when this state is entered and while it plays.</summary>
+    public List<StateMachineBehaviour> Behaviours { get; } = new();
+
     /// <summary>Length of one cycle: that of the first clip.</summary>
     public float Length => Motions[0].Clip.Length;
 }
