@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Plimwick.Content.Modes;
 using Plimwick.Services;
 
 namespace Plimwick.Tests.Localisation;
@@ -50,6 +51,16 @@ public sealed class LanguageFileTests : GameTest
         var missing = KeysTheGameUses().Where(k => !texts.TryGetValue(k, out var v) || v.Trim().Length == 0).ToArray();
         Assert.True(missing.Length == 0, $"{code} lacks: {string.Join(", ", missing)}");
         Assert.True(KeysTheGameUses().Count() > 50);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_game_mode_of_the_catalogue_has_a_name(string code)
+    {
+        LocalizationStreaming.LoadLanguageViaAsset(new Engine.Resources.TextAsset(code, File.ReadAllText(Path.Combine(Folder, code + ".json"))));
+        var modes = GameModes.BuildConfig().gameModeReferences;
+        Assert.Equal(6, modes.Length);
+        Assert.All(modes, m => Assert.NotEqual("", m.LocalizedName));
     }
 
     [Theory]
