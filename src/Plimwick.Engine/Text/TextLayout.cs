@@ -74,10 +74,22 @@ public sealed class TextLayout
             float advance = g.Max.X; // width stored by BreakLines
             g.Min = new Vector2(x, baseline - m.Descent * size);
             g.Max = new Vector2(x + advance, baseline + m.Ascent * size);
-            var c = e.HasColor ? new Color(e.Color.R, e.Color.G, e.Color.B, e.Color.A * color.A) : color;
-            g.Color = e.Sprite >= 0 && !e.Tinted ? Color.White.WithAlpha(c.A) : c;
+            g.Color = ColorOf(e, color);
             x += advance;
         }
+    }
+
+    /// <summary>Gives every glyph the colour it has under a new text colour, leaving positions alone.</summary>
+    public void Recolor(Color color)
+    {
+        for (int i = 0; i < Count; i++) glyphs[i].Color = ColorOf(elements[i], color);
+    }
+
+    // A colour tag replaces the text colour but keeps its fade; an untinted sprite keeps its own colours.
+    static Color ColorOf(in TextElement e, Color color)
+    {
+        var c = e.HasColor ? new Color(e.Color.R, e.Color.G, e.Color.B, e.Color.A * color.A) : color;
+        return e.Sprite >= 0 && !e.Tinted ? Color.White.WithAlpha(c.A) : c;
     }
 
 

@@ -19,8 +19,18 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     bool isOn;
+    Graphic? graphic;
 
-    public Graphic? Graphic { get; set; }
+    /// <summary>The mark shown while on; it takes the current state when set.</summary>
+    public Graphic? Graphic
+    {
+        get => graphic;
+        set
+        {
+            graphic = value;
+            graphic?.GameObject.SetActive(isOn);
+        }
+    }
     public UIEvent<bool> OnValueChanged { get; } = new();
 
     public bool IsOn
@@ -36,7 +46,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     {
         if (isOn == value) return;
         isOn = value;
-        Graphic?.GameObject.SetActive(value);
+        graphic?.GameObject.SetActive(value);
         if (notify) OnValueChanged.Invoke(value);
     }
 

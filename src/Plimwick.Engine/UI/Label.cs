@@ -6,8 +6,9 @@ namespace Plimwick.Engine.UI;
 
 /// <summary>
 /// Text in a rectangle, with rich-text tags. The glyph boxes are laid out again only when
-/// something that shapes them changes (text, font, size, colour, alignment, rectangle); in
-/// between, code may move and recolour them (text animation) and the drawing side shows that.
+/// something that shapes them changes (text, font, size, alignment, wrapping, margins,
+/// rectangle); in between, code may move and recolour them (text animation) and the drawing
+/// side shows that.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -22,11 +23,13 @@ public sealed class Label : Graphic
     Vector4 margin;
     Vector2 laidOutSize = new(float.NaN);
     Color laidOutColor;
+    Font? laidOutFont;
 
     public Label() => RaycastTarget = false;
 
     public string Text { get => text; set => Set(ref text, value ?? ""); }
-    public Font Font { get => font ?? Font.Default; set { font = value; Dirty = true; } }
+    /// <summary>The label's own font, or the interface font chosen at start-up.</summary>
+    public Font Font { get => font ?? Font.Default; set => font = value; }
     public float FontSize { get => fontSize; set => Set(ref fontSize, value); }
     public bool RichText { get => richText; set => Set(ref richText, value); }
 
@@ -56,26 +59,36 @@ public sealed class Label : Graphic
     public float PreferredHeight => Layout.TextSize.Y + margin.Y + margin.W;
     public float PreferredWidth => Layout.TextSize.X + margin.X + margin.Z;
 
-    /// <summary>Lays the text out now if anything changed.</summary>
+    /// <summary>
+    /// Lays the text out now if anything that shapes it changed; a new colour alone (a fade, a
+    /// state tint) only recolours the glyphs, keeping where code has moved them.
+    /// </summary>
     public void EnsureLayout()
     {
         var rect = Rect;
         var size = rect.Size;
         var color = DrawColor;
-        if (!Dirty && size == laidOutSize && color == laidOutColor) return;
+        var font = Font;
+        if (!Dirty && size == laidOutSize && font == laidOutFont)
+        {
+            if (color != laidOutColor) layout.Recolor(color);
+            laidOutColor = color;
+            return;
+        }
         var min = rect.RectMin + new Vector2(margin.X, margin.W);
         var max = rect.RectMax - new Vector2(margin.Z, margin.Y);
         float fitted = fontSize;
-        layout.Build(text, richText, Font, fitted, color, min, max, horizontal, vertical, wordWrap);
+        layout.Build(text, richText, font, fitted, color, min, max, horizontal, vertical, wordWrap);
         var room = max - min;
         while (autoSize && fitted > fontSizeMin && (layout.TextSize.X > room.X || layout.TextSize.Y > room.Y))
         {
             fitted = MathF.Max(fontSizeMin, fitted - 1);
-            layout.Build(text, richText, Font, fitted, color, min, max, horizontal, vertical, wordWrap);
+            layout.Build(text, richText, font, fitted, color, min, max, horizontal, vertical, wordWrap);
         }
         fittedFontSize = fitted;
         laidOutSize = size;
         laidOutColor = color;
+        laidOutFont = font;
         Dirty = false;
         LayoutCount++;
     }

@@ -107,31 +107,24 @@ public class EventTests
         ui.Events.CancelPressed += () => cancels++;
         ui.Events.SetSelected(grid[0, 0].GameObject);
 
-        void Press(Key key)
-        {
-            ui.World.Input.KeyDown(key);
-            ui.World.Input.KeyUp(key);
-            ui.Step();
-        }
-
-        Press(Key.Right);
+        ui.Press(Key.Right);
         Assert.Same(grid[1, 0].GameObject, ui.Events.CurrentSelected);
-        Press(Key.Up);
+        ui.Press(Key.Up);
         Assert.Same(grid[1, 1].GameObject, ui.Events.CurrentSelected);
-        Press(Key.Right);
+        ui.Press(Key.Right);
         Assert.Same(grid[2, 1].GameObject, ui.Events.CurrentSelected);
-        Press(Key.Right); // only the far one lies to the right
+        ui.Press(Key.Right); // only the far one lies to the right
         Assert.Same(far.GameObject, ui.Events.CurrentSelected);
-        Press(Key.Left);
+        ui.Press(Key.Left);
         Assert.Same(grid[2, 1].GameObject, ui.Events.CurrentSelected);
-        Press(Key.Enter);
+        ui.Press(Key.Enter);
         ui.World.Input.ButtonDown(GamepadButton.South);
         ui.Step();
         Assert.Equal(["b21", "b21"], pressed);
         grid[1, 1].Interactable = false; // skipped by navigation
-        Press(Key.Left);
+        ui.Press(Key.Left);
         Assert.Same(grid[0, 1].GameObject, ui.Events.CurrentSelected);
-        Press(Key.Escape);
+        ui.Press(Key.Escape);
         ui.World.Input.ButtonDown(GamepadButton.East, 1);
         ui.Step();
         Assert.Equal(2, cancels);

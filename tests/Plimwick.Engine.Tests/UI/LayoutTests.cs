@@ -29,10 +29,15 @@ public class LayoutTests
         ui.Step();
         label.Rect.SizeDelta = new Vector2(200, 60);
         ui.Step();
-        label.Color = new Color(1, 0, 0);
+        Assert.Equal(after + 3, label.LayoutCount);
+
+        label.Layout.Glyphs[0].Min.Y += 50;
+        label.Color = new Color(1, 0, 0, 0.5f); // a fade recolours in place
         ui.Step();
-        Assert.Equal(after + 4, label.LayoutCount);
-        Assert.Equal(new Color(1, 0, 0), label.Layout.Glyphs[0].Color);
+        Assert.Equal(after + 3, label.LayoutCount);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), label.Layout.Glyphs[0].Color);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), label.Layout.Glyphs[2].Color); // the tinted flag follows the text
+        Assert.Equal(label.Layout.Glyphs[1].Min.Y + 50, label.Layout.Glyphs[0].Min.Y, 3);
     }
 
     [Fact]

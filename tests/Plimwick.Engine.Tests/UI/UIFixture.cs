@@ -44,6 +44,14 @@ sealed class UIFixture
         return button;
     }
 
+    /// <summary>Presses and releases a key within one frame.</summary>
+    public void Press(Plimwick.Engine.Input.Key key)
+    {
+        World.Input.KeyDown(key);
+        World.Input.KeyUp(key);
+        Step();
+    }
+
     /// <summary>Taps at a canvas point (converted to window pixels, y down) within one frame.</summary>
     public void Tap(Vector2 canvasPoint, int id = 1)
     {
