@@ -6,8 +6,8 @@ using Rl = Raylib_cs;
 namespace Plimwick.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderScene"/> through each of its cameras: the sky gradient behind, then
-/// every visible mesh renderer and particle grouped by mesh and material into instanced draws,
+/// Draws a <see cref="RenderScene"/> through each of its cameras: every visible mesh renderer and
+/// particle grouped by mesh and material into instanced draws, the sky gradient into what is left,
 /// then transparent groups and trails. Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -17,7 +17,7 @@ public sealed class SceneRenderer : IDisposable
     readonly GpuResources resources;
     readonly ShaderProgram lit;
     readonly ShaderProgram sky;
-    readonly GpuMesh skyTriangle = new(dynamic: false);
+    readonly GpuMesh skyGrid = new(dynamic: false);
     readonly GpuMesh trailMesh = new(dynamic: true);
     readonly Dictionary<(Mesh, Material), Batch> batches = new();
     readonly List<Batch> opaque = new();
@@ -40,19 +40,32 @@ public sealed class SceneRenderer : IDisposable
         this.resources = resources;
         lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
-        // One triangle that covers the whole view.
-        var tri = new float[3 * GpuMesh.FloatsPerVertex];
-        SetCorner(tri, 0, -1, -1); SetCorner(tri, 1, 3, -1); SetCorner(tri, 2, -1, 3);
-        skyTriangle.Upload(tri, 3);
+        skyGrid.Upload(SkyGrid(out int skyVertices), skyVertices);
         var b = new MeshBuilder();
         b.AddIcosphere(Vector3.Zero, 0.5f, 0, Color.White);
         particleMesh = b.Build("particle");
     }
 
-    static void SetCorner(float[] data, int vertex, float x, float y)
+    /// <summary>Quads over the view in device coordinates, fine enough in height for the gradient's curve.</summary>
+    static float[] SkyGrid(out int vertices)
     {
-        int o = vertex * GpuMesh.FloatsPerVertex;
-        data[o] = x; data[o + 1] = y;
+        const int columns = 4, rows = 32;
+        vertices = columns * rows * 6;
+        var data = new float[vertices * GpuMesh.FloatsPerVertex];
+        int v = 0;
+        void Corner(int i, int j)
+        {
+            int o = v++ * GpuMesh.FloatsPerVertex;
+            data[o] = -1f + 2f * i / columns;
+            data[o + 1] = -1f + 2f * j / rows;
+        }
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < columns; i++)
+            {
+                Corner(i, j); Corner(i + 1, j); Corner(i + 1, j + 1);
+                Corner(i, j); Corner(i + 1, j + 1); Corner(i, j + 1);
+            }
+        return data;
     }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
@@ -120,7 +133,6 @@ public sealed class SceneRenderer : IDisposable
         Clear(scene, cam);
 
         var viewProjection = cam.ViewProjectionMatrix;
-        if (cam.Clear == CameraClear.Sky) DrawSky(scene.Environment, viewProjection);
         Gather(scene, cam, Frustum.FromViewProjection(viewProjection));
         UploadInstances();
 
@@ -132,6 +144,9 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableShader(lit.Id);
         ApplyPass(scene, cam, viewProjection);
         for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        if (cam.Clear == CameraClear.Sky) DrawSky(scene.Environment, viewProjection);
+        Rl.Rlgl.EnableShader(lit.Id);
+        Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
         for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
@@ -165,17 +180,17 @@ public sealed class SceneRenderer : IDisposable
     void DrawSky(RenderEnvironment env, Matrix4x4 viewProjection)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
-        Rl.Rlgl.DisableDepthTest();
+        // Depth test on, writes off: the sky lies at the far plane and fills only what is left.
+        Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.EnableShader(sky.Id);
         sky.SetMatrix("_InverseViewProjection", GameSpace.AsUniform(inverse));
         sky.Set("_SkyTop", env.SkyTop);
         sky.Set("_SkyHorizon", env.SkyHorizon);
         sky.Set("_SkyBottom", env.SkyBottom);
-        Rl.Rlgl.EnableVertexArray(skyTriangle.VertexArray);
-        Rl.Rlgl.DrawVertexArray(0, 3);
+        Rl.Rlgl.EnableVertexArray(skyGrid.VertexArray);
+        Rl.Rlgl.DrawVertexArray(0, skyGrid.VertexCount);
         Rl.Rlgl.DisableVertexArray();
-        Rl.Rlgl.DisableShader();
         DrawCalls++;
     }
 
@@ -292,6 +307,7 @@ public sealed class SceneRenderer : IDisposable
         lit.Set(Material.BaseColor, props.HasColor(Material.BaseColor) ? m.Color : Color.White);
         var baseMap = props.GetTexture(Material.BaseMap);
         BindTexture(Material.BaseMap, baseMap, 0);
+        lit.Set("_UseBaseMap", baseMap == null ? 0f : 1f);
         lit.Set("_BaseMap_ST", baseMap?.OffsetScale ?? new Vector4(0, 0, 1, 1));
         for (int i = 0; i < props.ColorCount; i++) lit.Set(props.ColorName(i), props.ColorAt(i));
         for (int i = 0; i < props.FloatCount; i++) lit.Set(props.FloatName(i), props.FloatAt(i));
@@ -413,7 +429,7 @@ public sealed class SceneRenderer : IDisposable
     {
         lit.Dispose();
         sky.Dispose();
-        skyTriangle.Dispose();
+        skyGrid.Dispose();
         trailMesh.Dispose();
         if (instanceBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;

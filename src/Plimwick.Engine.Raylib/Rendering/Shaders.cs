@@ -10,6 +10,9 @@ static class Shaders
     public const int InstanceModelLocation = 8;   // a mat4 takes locations 8 to 11
     public const int InstanceColorLocation = 12;
 
+    // Low-poly scenery is flat-shaded, so light and fog are worked out per vertex: the same
+    // result as per pixel for flat faces, and far cheaper under software GL, where filling
+    // pixels is what costs.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,41 +24,17 @@ static class Shaders
 
         uniform mat4 _ViewProjection;
         uniform vec4 _BaseMap_ST;
-
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec2 fragUv;
-
-        void main()
-        {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
-            fragNormal = mat3(instanceModel) * vertexNormal;
-            fragColor = vertexColor * instanceColor;
-            fragUv = vertexTexCoord * _BaseMap_ST.zw + _BaseMap_ST.xy;
-            gl_Position = _ViewProjection * world;
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec2 fragUv;
-
-        uniform sampler2D _BaseMap;
         uniform vec4 _BaseColor;
         uniform vec4 _AmbientColor;
         uniform vec4 _SunDirection;   // the way the light travels
         uniform vec4 _SunColor;       // colour times intensity
-        uniform vec4 _FogColor;
         uniform vec4 _FogParams;      // start, end, density, mode (0 off, 1 linear, 2 exp, 3 exp squared)
         uniform vec4 _CameraPosition;
         uniform float _Unlit;
 
-        out vec4 finalColor;
+        out vec4 fragColor;
+        out vec2 fragUv;
+        out float fragFog;
 
         float fogFactor(float d)
         {
@@ -68,45 +47,66 @@ static class Shaders
 
         void main()
         {
-            vec4 albedo = texture(_BaseMap, fragUv) * fragColor * _BaseColor;
-            vec3 n = normalize(fragNormal);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceModel) * vertexNormal);
+            vec4 albedo = vertexColor * instanceColor * _BaseColor;
             float diffuse = max(dot(n, -_SunDirection.xyz), 0.0);
             vec3 lit = albedo.rgb * (_AmbientColor.rgb + _SunColor.rgb * diffuse);
-            vec3 rgb = mix(lit, albedo.rgb, _Unlit);
-            float fog = fogFactor(distance(fragWorld, _CameraPosition.xyz));
-            finalColor = vec4(mix(rgb, _FogColor.rgb, fog), albedo.a);
+            fragColor = vec4(mix(lit, albedo.rgb, _Unlit), albedo.a);
+            fragUv = vertexTexCoord * _BaseMap_ST.zw + _BaseMap_ST.xy;
+            fragFog = fogFactor(distance(world.xyz, _CameraPosition.xyz));
+            gl_Position = _ViewProjection * world;
         }
         """;
 
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragUv;
+        in float fragFog;
+
+        uniform sampler2D _BaseMap;
+        uniform float _UseBaseMap;
+        uniform vec4 _FogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 c = fragColor;
+            if (_UseBaseMap > 0.5) c *= texture(_BaseMap, fragUv);
+            finalColor = vec4(mix(c.rgb, _FogColor.rgb, fragFog), c.a);
+        }
+        """;
+
+    // The sky is a grid over the view at the far plane, drawn after the opaque scenery so only
+    // uncovered pixels are filled; its colour is worked out per vertex.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 _InverseViewProjection;   // of the game's projection, depth 0 to 1
+        uniform vec4 _SkyTop;
+        uniform vec4 _SkyHorizon;
+        uniform vec4 _SkyBottom;
+        out vec3 skyColor;
         void main()
         {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            vec2 ndc = vertexPosition.xy;
+            vec4 nearPoint = _InverseViewProjection * vec4(ndc, 0.0, 1.0);
+            vec4 farPoint = _InverseViewProjection * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
+            float up = dir.y;
+            skyColor = up >= 0.0
+                ? mix(_SkyHorizon.rgb, _SkyTop.rgb, pow(up, 0.6))
+                : mix(_SkyHorizon.rgb, _SkyBottom.rgb, pow(-up, 0.6));
+            gl_Position = vec4(ndc, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 _InverseViewProjection;   // of the game's projection, depth 0 to 1
-        uniform vec4 _SkyTop;
-        uniform vec4 _SkyHorizon;
-        uniform vec4 _SkyBottom;
+        in vec3 skyColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec4 nearPoint = _InverseViewProjection * vec4(ndc, 0.0, 1.0);
-            vec4 farPoint = _InverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
-            float up = dir.y;
-            vec3 rgb = up >= 0.0
-                ? mix(_SkyHorizon.rgb, _SkyTop.rgb, pow(up, 0.6))
-                : mix(_SkyHorizon.rgb, _SkyBottom.rgb, pow(-up, 0.6));
-            finalColor = vec4(rgb, 1.0);
-        }
+        void main() { finalColor = vec4(skyColor, 1.0); }
         """;
 }

@@ -165,9 +165,9 @@ public static class DemoScene
     {
         var b = new MeshBuilder();
         var white = Color.White;
-        b.AddIcosphere(Vector3.Zero, 2.2f, 1, white);
-        b.AddIcosphere(new Vector3(2.4f, -0.4f, 0.3f), 1.6f, 1, white);
-        b.AddIcosphere(new Vector3(-2.3f, -0.5f, -0.2f), 1.5f, 1, white);
+        b.AddIcosphere(Vector3.Zero, 2.2f, 0, white);
+        b.AddIcosphere(new Vector3(2.4f, -0.4f, 0.3f), 1.6f, 0, white);
+        b.AddIcosphere(new Vector3(-2.3f, -0.5f, -0.2f), 1.5f, 0, white);
         b.Deform(p => new Vector3(p.X, MathF.Max(p.Y, -1f), p.Z));
         return b.Build("cloud");
     }
