@@ -21,6 +21,8 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
 
     public override int UpdateOrder => 9_000;
 
+    Plimwick.Engine.Scene.GameObject? lastSelected;
+
     RectTransform View => Viewport ?? GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
     protected internal override void Awake()
@@ -97,7 +99,10 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
     {
         if (Content == null) return;
         Clamp();
+        // Only when the selection moves: a drag may take the selected entry out of view.
         var selected = EventSystem.Of(World)?.CurrentSelected;
+        if (selected == lastSelected) return;
+        lastSelected = selected;
         if (selected != null && selected.Transform.IsChildOf(Content.Transform) && selected.GetComponent<RectTransform>() is { } rect)
             ScrollToShow(rect);
     }

@@ -132,5 +132,8 @@ public class LayoutTests
         float before = content.AnchoredPosition.Y;
         ui.Step();
         Assert.Equal(before + view.ScrollSensitivity, content.AnchoredPosition.Y, 3);
+        view.NormalizedPosition = new Vector2(0, 1); // scrolled away from the selection by hand: it stays
+        ui.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
     }
 }
