@@ -292,6 +292,26 @@ public sealed class UpdateableContractTests : AnimationTestBase
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Kept_running_effect_applies_times_past_one_and_never_finishes_by_itself()
+    {
+        var endless = new Endless();
+        var next = new Probe();
+        endless.ChainUpdateable(next, false);
+        endless.StartAnim(true);
+        Frames(128);
+        Assert.Equal(2f, endless.Last, 4);
+        Assert.True(Listed(endless));
+        Assert.Empty(next.Applied);
+    }
+
+    sealed class Endless : AnimationUpdateable
+    {
+        public Endless() => keepRunning = true;
+        public float Last;
+        protected override void ApplyAnimation(float curveTime) => Last = curveTime;
+    }
+
     sealed class KillOnFirstFrame : AnimationUpdateable
     {
         public AnimationUpdateable? Victim;
