@@ -32,7 +32,20 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with; none for a static collider.</summary>
     public Rigidbody2D? Body { get; private set; }
 
-    public Vector2 Offset { get => offset; set { offset = value; Rebuild(); } }
+    /// <summary>
+    /// Where the shape sits from the object's origin, in the object's units. A static collider carries
+    /// the offset in its own body's placement, so moving it (gates fitting their gaps) builds nothing.
+    /// </summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            if (ownBody != null) PlaceStaticBody();
+            else Rebuild();
+        }
+    }
 
     /// <summary>A trigger only reports overlaps and never pushes.</summary>
     public bool IsTrigger
@@ -52,13 +65,11 @@ public abstract class Collider2D : Component
         Body = GetComponent<Rigidbody2D>();
         if (Body == null)
         {
-            var (pos, angle) = PlaneOf(Transform);
-            ownBody = space.Solver.CreateBody(new Aether.Common.Vector2(pos.X, pos.Y), angle, Aether.Dynamics.BodyType.Static);
-            staticPosition = Transform.Position;
-            staticRotation = Transform.Rotation;
+            ownBody = space.Solver.CreateBody(Aether.Common.Vector2.Zero, 0, Aether.Dynamics.BodyType.Static);
             space.AddStatic(this);
         }
         Build();
+        if (ownBody != null) PlaceStaticBody();
         Body?.Attach(this);
         Refresh();
     }
@@ -102,7 +113,7 @@ public abstract class Collider2D : Component
         var host = ownBody ?? Body!.AetherBody;
         var s = Transform.LossyScale;
         builtScale = new Vector2(s.X, s.Y);
-        var shape = CreateShape(builtScale, offset * builtScale);
+        var shape = CreateShape(builtScale, ownBody != null ? Vector2.Zero : offset * builtScale);
         Fixture = host.CreateFixture(shape);
         Fixture.IsSensor = isTrigger;
         Fixture.Tag = this;
@@ -114,12 +125,21 @@ public abstract class Collider2D : Component
         if (ownBody == null || !IsActiveAndEnabled) return;
         var t = Transform;
         if (t.Position == staticPosition && t.Rotation == staticRotation) return;
-        staticPosition = t.Position;
-        staticRotation = t.Rotation;
         var s = t.LossyScale;
         if (s.X != builtScale.X || s.Y != builtScale.Y) Rebuild();
+        PlaceStaticBody();
+    }
+
+    void PlaceStaticBody()
+    {
+        var t = Transform;
+        staticPosition = t.Position;
+        staticRotation = t.Rotation;
         var (pos, angle) = PlaneOf(t);
-        ownBody.SetTransform(new Aether.Common.Vector2(pos.X, pos.Y), angle);
+        var o = offset * builtScale;
+        float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+        var at = pos + new Vector2(o.X * cos - o.Y * sin, o.X * sin + o.Y * cos);
+        ownBody!.SetTransform(new Aether.Common.Vector2(at.X, at.Y), angle);
     }
 
     /// <summary>The shape's bounds where its body stands now (the library's cached bounds lag behind teleports).</summary>
