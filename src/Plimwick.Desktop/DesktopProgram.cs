@@ -65,7 +65,7 @@ static class DesktopProgram
             scene.ScreenWidth = options.Width;
             scene.ScreenHeight = options.Height;
             world.Input.ScreenSize = new Vector2(options.Width, options.Height);
-            DemoScene.Build(world);
+            GameScene.Build(world, folders, options.Autopilot);
 
             return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
         }

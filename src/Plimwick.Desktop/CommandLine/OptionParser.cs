@@ -30,6 +30,7 @@ static class OptionParser
         Value("--screenshot", "FILE", "save the last frame as a PNG", (o, v) => { o.ScreenshotFile = v; return null; }),
         Value("--report", "FILE", "write frame and game figures as JSON at the end", (o, v) => { o.ReportFile = v; return null; }),
         Flag("--mute", "no sound device", o => o.Mute = true),
+        Flag("--autopilot", "the game flies itself: presses play, flies through the gaps, retries after a crash", o => o.Autopilot = true),
         Flag("--help", "show this help", o => o.Help = true),
     };
 

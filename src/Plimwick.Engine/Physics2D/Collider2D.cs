@@ -150,6 +150,20 @@ public abstract class Collider2D : Component
         return box;
     }
 
+    /// <summary>The shape's bounding box in the plane where it stands now; false while it takes no part in the simulation.</summary>
+    public bool TryGetBounds(out Vector2 min, out Vector2 max)
+    {
+        if (!InSimulation)
+        {
+            min = max = default;
+            return false;
+        }
+        var box = CurrentBounds();
+        min = new Vector2(box.LowerBound.X, box.LowerBound.Y);
+        max = new Vector2(box.UpperBound.X, box.UpperBound.Y);
+        return true;
+    }
+
     internal bool Overlaps(Collider2D other)
     {
         var a = Fixture!.Body;

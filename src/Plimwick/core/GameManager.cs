@@ -14,6 +14,7 @@ public sealed class GameManager : Singleton<GameManager>
 {
     public static LevelManager? LevelManager { get; set; }
     public static AudioManager? AudioManager { get; set; }
+    public static Scenery.ParticleModule? ParticleModule { get; set; }
     public static bool useMouseAndTouch = true;
     public static GameObject? eventSystem;
 
@@ -21,6 +22,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         LevelManager = null;
         AudioManager = null;
+        ParticleModule = null;
         useMouseAndTouch = true;
         eventSystem = null;
     });

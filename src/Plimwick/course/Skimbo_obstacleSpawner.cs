@@ -56,6 +56,14 @@ public class Skimbo_obstacleSpawner : Component
         }
     }
 
+    /// <summary>A run is about to start: the interface prepares the game screen and shows the tap indicator.</summary>
+    public virtual void StartGame(Interface.UIManager? uim)
+    {
+        if (uim == null) return;
+        uim.PrepareGame(false);
+        uim.SetStartOverlay();
+    }
+
     public virtual void UpdateFlagMesh()
     {
         var renderer = flag?.GetComponent<MeshRenderer>();
@@ -206,7 +214,10 @@ public class Skimbo_obstacleSpawner : Component
         Cleanup(posX);
 
         if (posX - obstacles[order[obstacleToPass]].Transform.LocalPosition.X > mode!.passOffset)
+        {
+            if (!flythroughMode) LevelManager_Skimbo.Instance?.AddScore(1);
             obstacleToPass = (obstacleToPass + 1) % obstacles.Length;
+        }
     }
 
     protected void Cleanup(float posX)

@@ -1,3 +1,4 @@
+using Plimwick.Course;
 using Plimwick.Engine.Diagnostics;
 
 namespace Plimwick.Progress;
@@ -113,6 +114,16 @@ public sealed partial class Skimbo_GameProgress
     }
 
     public int CurrentGameModeIndex => GetSkimboSaveData.currentGameMode;
+
+    /// <summary>The catalogue entry of a mode index; an index outside the catalogue gives the first mode.</summary>
+    public SkimboGameModeReference GameModeReference(int i)
+    {
+        var references = skimboGameConfig.gameModeReferences;
+        if (references.Length == 0) throw new InvalidOperationException("The game configuration lists no game modes.");
+        return (uint)i < (uint)references.Length ? references[i] : references[0];
+    }
+
+    public SkimboGameModeReference CurrentModeReference() => GameModeReference(CurrentGameModeIndex);
 
     /// <summary>Selects an unlocked mode; any other index keeps the current one. Returns the mode now current.</summary>
     public int SetMode(int index)

@@ -1,0 +1,22 @@
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Characters;
+
+/// <summary>The character that poses in the menus.</summary>
+public sealed class PoseController : Component
+{
+    GameObject? model;
+
+    public CharacterDefinition? Character { get; private set; }
+
+    public void SetCharacter(CharacterDefinition character)
+    {
+        Character = character;
+        if (model != null) GameObject.Destroy(model);
+        model = character.animator?.Instantiate(Transform);
+        if (model != null) model.Transform.LocalEulerAngles = new System.Numerics.Vector3(10, 150, 0);
+    }
+
+    public void Activate() => GameObject.SetActive(true);
+    public void Hide() => GameObject.SetActive(false);
+}

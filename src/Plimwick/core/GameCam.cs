@@ -1,0 +1,98 @@
+using System.Numerics;
+using Plimwick.Animation;
+using Plimwick.Engine.Curves;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Core;
+
+/// <summary>
+/// The game camera's wrapper: it remembers the resting pose, moves the camera between poses with a
+/// timed animation, and tells how far to the right the edge of the view lies at a given depth.
+/// </summary>
+public sealed class GameCam
+{
+    public Camera? cam;
+    float camOffscreenZtoXmultiplier = 0.4759624f;
+    float zDistance;
+    Vector3 translateDefault;
+    Vector3 rotateDefault;
+    public AnimationUpdateableDoubleVector? moveCam;
+    float measuredAspect;
+    float measuredFov;
+
+    /// <summary>Half the view width per unit of depth, for the camera's current aspect ratio.</summary>
+    public float CamZtoX
+    {
+        get
+        {
+            Remeasure();
+            return camOffscreenZtoXmultiplier;
+        }
+    }
+
+    public Transform? transform => cam?.Transform;
+    public float ZDistance => zDistance;
+    public Vector3 TranslateDefault => translateDefault;
+    public Vector3 RotateDefault => rotateDefault;
+
+    public void Initialize()
+    {
+        if (cam == null) return;
+        var t = cam.Transform;
+        translateDefault = t.LocalPosition;
+        rotateDefault = t.LocalEulerAngles;
+        zDistance = translateDefault.Z;
+        measuredAspect = 0;
+        Remeasure();
+        moveCam ??= new AnimationUpdateableDoubleVector(t, Curve.EaseInOut(0, 0, 1, 1), 0, Curve.EaseInOut(0, 0, 1, 1), 1,
+            translateDefault, rotateDefault, false, false) { playbackSpeed = 1.4f };
+    }
+
+    // The window may be resized at any time: the multiplier follows the aspect ratio it is asked in.
+    void Remeasure()
+    {
+        if (cam == null) return;
+        float aspect = cam.Aspect;
+        if (aspect == measuredAspect && cam.FieldOfView == measuredFov) return;
+        measuredAspect = aspect;
+        measuredFov = cam.FieldOfView;
+        camOffscreenZtoXmultiplier = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad) * aspect;
+    }
+
+    /// <summary>Sets the multiplier and depth directly, for a camera that is not on screen.</summary>
+    public void SetView(float zToXMultiplier, float depth)
+    {
+        camOffscreenZtoXmultiplier = zToXMultiplier;
+        zDistance = depth;
+        measuredAspect = cam?.Aspect ?? 0;
+        measuredFov = cam?.FieldOfView ?? 0;
+    }
+
+    public void MoveCam(Vector3 targetTranslate, Vector3 targetRotate) =>
+        moveCam?.SetTargetsAndRestart(targetTranslate, 0, targetRotate, 1);
+
+    public void MoveCam(Vector3 targetTranslate) => MoveCam(targetTranslate, rotateDefault);
+
+    public void RestoreCam() => MoveCam(translateDefault, rotateDefault);
+
+    public void ChainAfterCamMove(AnimationUpdateable anim) => moveCam?.ChainUpdateable(anim, false);
+
+    /// <summary>A world position's place in the view, 0 to 1 across and up.</summary>
+    public Vector2 ScreenSpace(Vector3 position)
+    {
+        if (cam == null) return Vector2.Zero;
+        var p = cam.WorldToScreenPoint(position);
+        return new Vector2(p.X / cam.PixelWidth, 1 - p.Y / cam.PixelHeight);
+    }
+
+    /// <summary>(x just outside the right edge of the view at that depth, half the view width there).</summary>
+    public Vector2 GetCameraOffscreen(float distance, float posX)
+    {
+        float h = (distance - zDistance) * CamZtoX;
+        return new Vector2(posX + 3 + h, h);
+    }
+
+    public float GetCameraOffscreenXvalue(float Zvalue) => (Zvalue - zDistance) * CamZtoX;
+}

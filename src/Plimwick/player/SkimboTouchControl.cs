@@ -1,0 +1,109 @@
+using Plimwick.Core;
+using Plimwick.Engine.Input;
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Player;
+
+/// <summary>
+/// Turns touches (the mouse on a desktop) and, when switched on, keys and gamepad buttons into the
+/// frog's flap, glide and glide end. The left half of the screen glides while held, the right half
+/// flaps; two touches are followed apart. Enabled only while a run is on screen; quit always listens.
+/// </summary>
+public sealed class SkimboTouchControl : Component
+{
+    public FlapController? skimbo;
+    InputActions? inputMap;
+    public InputAction? touch0, touch1, touch0Position, touch1Position, quit;
+    float pixelDivider = 640;
+    Action<InputAction>? onTouch0Down, onTouch1Down, onTouch0Up, onTouch1Up, onQuit;
+    Action<InputAction>? onFlap, onGlide, onGlideEnd, onStartPauze;
+
+    /// <summary>Takes the screen width in pixels; the divider sits at its middle.</summary>
+    public float PixelDivider { set => pixelDivider = value / 2; }
+
+    public bool InputMapEnabled => inputMap != null && inputMap.SkimboControls.Flap.Enabled;
+
+    protected override void Awake()
+    {
+        onTouch0Down = _ => TouchAction(true, true);
+        onTouch1Down = _ => TouchAction(true, false);
+        onTouch0Up = _ => TouchAction(false, true);
+        onTouch1Up = _ => TouchAction(false, false);
+        onQuit = _ =>
+        {
+            // The quit key is Ctrl+Q, so a stray Q does not end the game.
+            var input = World.Input;
+            if (input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl)) LevelManager_Skimbo.QuitGame();
+        };
+        if (touch0 != null) { touch0.Started += onTouch0Down; touch0.Canceled += onTouch0Up; }
+        if (touch1 != null) { touch1.Started += onTouch1Down; touch1.Canceled += onTouch1Up; }
+        if (quit != null)
+        {
+            quit.Performed += onQuit;
+            quit.Enable(World.Input);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var input = World.Input;
+        // Positions first: actions are evaluated in the order they were switched on, so a press reads a fresh position.
+        touch0Position?.Enable(input);
+        touch1Position?.Enable(input);
+        touch0?.Enable(input);
+        touch1?.Enable(input);
+        inputMap?.Enable();
+    }
+
+    protected override void OnDisable()
+    {
+        touch0?.Disable();
+        touch1?.Disable();
+        touch0Position?.Disable();
+        touch1Position?.Disable();
+        inputMap?.Disable();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (quit != null) { quit.Disable(); quit.Performed -= onQuit; }
+        if (touch0 != null) { touch0.Started -= onTouch0Down; touch0.Canceled -= onTouch0Up; }
+        if (touch1 != null) { touch1.Started -= onTouch1Down; touch1.Canceled -= onTouch1Up; }
+        inputMap?.Disable();
+    }
+
+    public void SetInput(bool value)
+    {
+        if (!value)
+        {
+            inputMap?.Disable();
+            return;
+        }
+        if (inputMap == null)
+        {
+            inputMap = new InputActions();
+            var c = inputMap.SkimboControls;
+            onFlap = _ => skimbo?.Flap();
+            onGlide = _ => skimbo?.Glide(false);
+            onGlideEnd = _ => skimbo?.EndDive();
+            onStartPauze = _ => LevelManager_Skimbo.Instance?.PauzeGame();
+            c.Flap.Started += onFlap;
+            c.Glide.Started += onGlide;
+            c.Glide.Canceled += onGlideEnd;
+            c.StartPauze.Started += onStartPauze;
+        }
+        if (IsActiveAndEnabled) inputMap.Enable();
+    }
+
+    void TouchAction(bool madeContact, bool firstContact)
+    {
+        var position = firstContact ? touch0Position : touch1Position;
+        float x = position?.Value.X ?? World.Input.MousePosition.X;
+        if (x < pixelDivider)
+        {
+            if (madeContact) skimbo?.Glide(true);
+            else skimbo?.EndDive();
+        }
+        else if (madeContact) skimbo?.Flap();
+    }
+}

@@ -1,0 +1,35 @@
+using Plimwick.Characters;
+using Plimwick.Core;
+using Plimwick.Engine.Scene;
+using Plimwick.Interface;
+using Plimwick.Scenery;
+using Plimwick.Services;
+
+namespace Plimwick.Progress;
+
+/// <summary>
+/// The first-run object: it supplies the character catalogue at launch and publishes the particle and
+/// audio services before the player is initialised, then takes itself away.
+/// </summary>
+public sealed class FirstTimeRun : Component
+{
+    public CharacterList? defaultCharacterList;
+    public ParticleModule? particleModule;
+    public AudioManager? audioManager;
+
+    public void InitializeFirstRun(Settings? settings)
+    {
+        if (particleModule != null) GameManager.ParticleModule = particleModule;
+        if (audioManager != null)
+        {
+            audioManager.Initialize();
+            GameManager.AudioManager = audioManager;
+        }
+        settings?.ApplyStoredSettings();
+        // The terms were accepted on this desktop build's first start: progress below 0 marks a record that has not.
+        if (!LevelManager_Skimbo.HasLocalGame()) LevelManager_Skimbo.TosAgreed();
+        GameObject.Destroy(this);
+    }
+
+    public void Abort() => GameObject.Destroy(this);
+}

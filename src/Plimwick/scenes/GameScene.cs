@@ -1,0 +1,264 @@
+using System.Numerics;
+using Plimwick.Animation;
+using Plimwick.Characters;
+using Plimwick.Content;
+using Plimwick.Content.Models;
+using Plimwick.Content.Modes;
+using Plimwick.Core;
+using Plimwick.Course;
+using Plimwick.Engine.Curves;
+using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Input;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Physics2D;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Resources;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.Storage;
+using Plimwick.Interface;
+using Plimwick.Player;
+using Plimwick.Progress;
+using Plimwick.Scenery;
+using Plimwick.Services;
+
+namespace Plimwick.Scenes;
+
+/// <summary>
+/// Builds the game: the run controller on its rig with the camera, the frog and the posing frog,
+/// the course with its spawner, coins and ground, the effects, sound, the interface and the input.
+/// Every component gets its references before it wakes, as a scene file would give them.
+/// </summary>
+public static class GameScene
+{
+    public static readonly Vector3 MenuCameraPosition = new(2.6f, 2.6f, -8.5f);
+    public static readonly Vector3 CameraAngles = new(6, 0, 0);
+    public static readonly Vector3 GameplayCameraPosition = new(3f, 5.6f, -17f);
+
+    public sealed class Handles
+    {
+        public required LevelManager_Skimbo LevelManager;
+        public required FlapController Player;
+        public required SkimboTouchControl TouchControl;
+        public required UIManager UI;
+        public required GameInterface.Parts Interface;
+        public required Camera Camera;
+        public required Skimbo_obstacleSpawner Spawner;
+        public required Skimbo_GameProgress Progress;
+        public required Autopilot Autopilot;
+    }
+
+    /// <param name="saveFolder">where the save record and the statistics are kept</param>
+    /// <param name="autopilot">whether the game flies itself</param>
+    public static Handles Build(World world, AppFolders folders, bool autopilot = false)
+    {
+        world.MakeCurrent();
+        GameModes.Register();
+        var characters = new CharacterList(new CharacterDefinition("Frog", FrogModel.Template, useFeather: false));
+        ResourceStore.Register(LevelManager_Skimbo.characterListName, () => characters);
+        var config = ResourceStore.Load<GameConfig>(GameModes.ConfigPath) ?? GameModes.BuildConfig();
+        Physics2DSpace.Of(world).Gravity = new Vector2(0, -9.81f);
+
+        var sun = Environment(world);
+        new GameObject("GameManager").AddComponent<GameManager>();
+        var animUpdater = new GameObject("AnimUpdater").AddComponent<AnimUpdater>();
+        var particles = Particles();
+
+        // The course stands still; the rig travels along it.
+        var course = new GameObject("Course");
+        var coins = course.AddComponent(new CoinSpawner
+        {
+            coin = CourseObjects.Coin,
+            animCurves = new[] { EasingCurves.From0to1, new AnimCurve(new Curve(new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(1, 0))) },
+        }) as CoinSpawner;
+        var spawner = (Skimbo_obstacleSpawner)course.AddComponent(new Skimbo_obstacleSpawner
+        {
+            flag = CourseObjects.Flag(course.Transform),
+            flagNormalMesh = GateModels.FlagNormal,
+            flagHardMesh = GateModels.FlagHard,
+            coinSpawner = coins,
+        });
+        var ground1 = Ground("Ground1", course.Transform);
+        var ground2 = Ground("Ground2", course.Transform);
+        var foliage = new GameObject("Foliage").AddComponent<FolliageParticleSpawning>();
+
+        var rig = new GameObject("Rig");
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        cameraObject.Transform.LocalPosition = MenuCameraPosition;
+        cameraObject.Transform.LocalEulerAngles = CameraAngles;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50;
+        camera.FarClip = 320;
+        var tilt = cameraObject.AddComponent<CameraTilt>();
+        tilt.targetTransform = cameraObject.Transform;
+
+        var audioObject = new GameObject("AudioManager");
+        var audio = (AudioManager)audioObject.AddComponent(new AudioManager { menuThemeMusic = GameSounds.MenuTheme, listener = cameraObject.Transform });
+
+        var player = BuildPlayer(rig.Transform);
+        var pilot = (Autopilot)new GameObject("Autopilot").AddComponent(new Autopilot { player = player });
+        pilot.Enabled = autopilot;
+
+        var poseObject = new GameObject("PosingFrog");
+        poseObject.Transform.SetParent(rig.Transform, false);
+        poseObject.Transform.LocalPosition = new Vector3(1.4f, 0.75f, -2.6f);
+        var posing = poseObject.AddComponent<PoseController>();
+
+        var uiObject = new GameObject("UIManager");
+        var animator = uiObject.AddComponent<UIAnimator>();
+        var touch = (SkimboTouchControl)uiObject.AddComponent(new SkimboTouchControl
+        {
+            skimbo = player,
+            touch0 = new InputAction("touch0", InputActionType.Button, "<Touchscreen>/touch0/press"),
+            touch1 = new InputAction("touch1", InputActionType.Button, "<Touchscreen>/touch1/press", "<Mouse>/rightButton"),
+            touch0Position = new InputAction("touch0Position", InputActionType.Value, "<Touchscreen>/touch0/position"),
+            touch1Position = new InputAction("touch1Position", InputActionType.Value, "<Touchscreen>/touch1/position", "<Mouse>/position"),
+            quit = new InputAction("quit", InputActionType.Button, "<Keyboard>/q"),
+        });
+        touch.Enabled = false;
+        var ui = (UIManager)uiObject.AddComponent(new UIManager { UIanimator = animator, touchControl = touch });
+        var parts = GameInterface.Build(ui, animator);
+        GameManager.Instance!.logText = parts.LogLabel;
+        var settings = (Settings)uiObject.AddComponent(new Settings { touchControl = touch });
+
+        var firstRun = (FirstTimeRun)new GameObject("FirstTimeRun").AddComponent(new FirstTimeRun
+        {
+            defaultCharacterList = characters,
+            particleModule = particles,
+            audioManager = audio,
+        });
+        var achievements = new GameObject("Achievements").AddComponent<Achievements>();
+
+        var cipher = SaveCipher.Load(folders);
+        var store = new LevelProgressionSaveLoad(folders.Data, cipher);
+        var clock = new WorldPlayClock();
+        var progress = new Skimbo_GameProgress(config, store, clock) { Achievements = achievements };
+        var stats = new StatTracker(progress, store, clock) { Achievements = achievements };
+
+        var levelManager = (LevelManager_Skimbo)rig.AddComponent(new LevelManager_Skimbo
+        {
+            gameProgress = progress,
+            UImanager = ui,
+            animUpdater = animUpdater,
+            settings = settings,
+            achievements = achievements,
+            firstTimeRun = firstRun,
+            gameCam = new GameCam { cam = camera },
+            gameplayPosition = GameplayCameraPosition,
+            camTilt = tilt,
+            sceneColorPalette = sun,
+            statTracker = stats,
+            player = player,
+            posingPlayer = posing,
+            ground1 = ground1,
+            ground2 = ground2,
+            folliageParticleSpawning = foliage,
+            obstacleSpawner = spawner,
+            scoreSound = GameSounds.Score,
+            poofSound = GameSounds.Poof,
+            coinCollectSound = GameSounds.CoinCollect,
+            unlockSmallSound = GameSounds.UnlockSmall,
+        });
+        // The course stands still on the start screen; the step starts with the first run.
+        levelManager.Enabled = false;
+        RunReport.Current = new RunReportFigures(levelManager);
+
+        return new Handles
+        {
+            LevelManager = levelManager, Player = player, TouchControl = touch, UI = ui, Interface = parts, Camera = camera,
+            Spawner = spawner, Progress = progress, Autopilot = pilot,
+        };
+    }
+
+    static ApplySceneColorPalette Environment(World world)
+    {
+        var env = RenderScene.Of(world).Environment;
+        env.SkyTop = new Color(0.3f, 0.56f, 0.9f);
+        env.SkyHorizon = new Color(0.8f, 0.9f, 0.96f);
+        env.SkyBottom = new Color(0.72f, 0.85f, 0.78f);
+        env.FogColor = env.SkyHorizon;
+        env.FogMode = FogMode.Linear;
+        env.FogStart = 30;
+        env.FogEnd = 160;
+        env.AmbientColor = new Color(0.45f, 0.47f, 0.55f);
+        var sunObject = new GameObject("Sun");
+        sunObject.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        var sun = sunObject.AddComponent<Light>();
+        sun.Color = new Color(1f, 0.96f, 0.86f);
+        sun.Intensity = 0.9f;
+        env.Sun = sun;
+        return (ApplySceneColorPalette)sunObject.AddComponent(new ApplySceneColorPalette { sunLight = sun });
+    }
+
+    static Transform Ground(string name, Transform parent)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Material = CoursePaint.Material;
+        renderer.CastShadows = false;
+        return obj.Transform;
+    }
+
+    static FlapController BuildPlayer(Transform rig)
+    {
+        var obj = new GameObject("Player") { Tag = "Player" };
+        obj.Transform.SetParent(rig, false);
+        obj.Transform.LocalPosition = new Vector3(0, 7, 0);
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        body.GravityScale = 2f;
+        body.FreezeRotation = true;
+        body.Simulated = false;
+        var trigger = obj.AddComponent<CircleCollider2D>();
+        trigger.Radius = 0.42f;
+        trigger.IsTrigger = true;
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.StartWidth = 0.25f;
+        trail.StartColor = new Color(1, 1, 1, 0.6f);
+        trail.Enabled = false;
+        return (FlapController)obj.AddComponent(new FlapController
+        {
+            rb = body,
+            animationController = FrogAnimations.Controller,
+            trail = trail,
+            bounceBackCurve = new Curve(new Keyframe(0, 0, 3, 3), new Keyframe(1, 1, 0, 0)),
+            flapSound = GameSounds.Flap,
+            hitObstacleSound = GameSounds.HitObstacle,
+            crashSound = GameSounds.Crash,
+        });
+    }
+
+    /// <summary>The shared effect emitters: 0 burst, 1 dirt, 2 grass, 3 feathers, 4 single feather, 5 leaves, 6 sparkles.</summary>
+    static ParticleModule Particles()
+    {
+        var obj = new GameObject("Particles");
+        var module = obj.AddComponent<ParticleModule>();
+        module.particleSystems = new[]
+        {
+            Emitter(obj.Transform, "burst", new Color(1f, 1f, 0.95f), 0.35f, 0.5f, 3.5f, 0.3f),
+            Emitter(obj.Transform, "dirt", new Color(0.72f, 0.55f, 0.35f), 0.7f, 0.18f, 3f, 1.2f),
+            Emitter(obj.Transform, "grass", new Color(0.45f, 0.75f, 0.3f), 0.7f, 0.16f, 3f, 1.2f),
+            Emitter(obj.Transform, "feathers", new Color(0.95f, 0.95f, 0.9f), 1.4f, 0.2f, 2f, 0.15f),
+            Emitter(obj.Transform, "feather", new Color(0.95f, 0.95f, 0.9f), 1.6f, 0.2f, 0.6f, 0.1f),
+            Emitter(obj.Transform, "leaves", new Color(0.55f, 0.75f, 0.25f), 1.5f, 0.2f, 1.5f, 0.2f),
+            Emitter(obj.Transform, "sparkles", new Color(1f, 0.88f, 0.35f), 0.5f, 0.14f, 4f, 0.5f),
+        };
+        return module;
+    }
+
+    static ParticleSystem Emitter(Transform parent, string name, Color color, float lifetime, float size, float speed, float gravity)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        var system = obj.AddComponent<ParticleSystem>();
+        system.StartColor = color;
+        system.StartLifetime = lifetime;
+        system.StartSize = size;
+        system.StartSpeed = speed;
+        system.GravityModifier = gravity;
+        system.ShapeRadius = 0.2f;
+        system.MaxParticles = 64;
+        return system;
+    }
+}
