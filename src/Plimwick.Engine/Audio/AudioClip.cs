@@ -2,12 +2,15 @@ namespace Plimwick.Engine.Audio;
 
 /// <summary>
 /// A sound held in memory: mono 32-bit float samples in [-1, 1]. A clip may be made from a
-/// synthesiser instead of ready samples: it then builds its samples when first asked for them,
-/// and can drop them again to free memory (they are rebuilt on the next use).
+/// synthesiser instead of ready samples: it then builds its samples when first asked for them
+/// (or in the background after <see cref="Prepare"/>), and can drop them again to free memory
+/// (they are rebuilt on the next use).
 /// </summary>
 public sealed class AudioClip
 {
     readonly Func<float[]>? synthesize;
+    readonly object gate = new();
+    Task<float[]>? pending;
     float[]? samples;
     int sampleCount;
 
@@ -25,28 +28,46 @@ public sealed class AudioClip
         Name = name; SampleRate = sampleRate; this.synthesize = synthesize; sampleCount = -1;
     }
 
-    public float[] Samples
-    {
-        get
-        {
-            if (samples == null)
-            {
-                samples = synthesize!();
-                sampleCount = samples.Length;
-            }
-            return samples;
-        }
-    }
+    public float[] Samples => samples ?? Build();
 
     public bool IsLoaded => samples != null;
 
     /// <summary>Length in seconds; builds the samples of a synthesised clip that was never used.</summary>
     public float Length => (float)(sampleCount >= 0 ? sampleCount : Samples.Length) / SampleRate;
 
+    /// <summary>Starts building the samples on a worker, so the first use does not wait for them.</summary>
+    public void Prepare()
+    {
+        lock (gate)
+        {
+            if (samples != null || pending != null || synthesize == null) return;
+            pending = Task.Run(synthesize);
+        }
+    }
+
     /// <summary>Frees the samples of a synthesised clip; a clip made from ready samples keeps them.</summary>
     public void UnloadData()
     {
-        if (synthesize != null) samples = null;
+        if (synthesize == null) return;
+        lock (gate)
+        {
+            samples = null;
+            pending = null;
+        }
+    }
+
+    float[] Build()
+    {
+        lock (gate)
+        {
+            if (samples == null)
+            {
+                samples = pending != null ? pending.GetAwaiter().GetResult() : synthesize!();
+                pending = null;
+                sampleCount = samples.Length;
+            }
+            return samples;
+        }
     }
 
     public override string ToString() => Name;

@@ -82,6 +82,7 @@ public class AudioManager : Component
     public void PlayNextTrack(AudioClip track)
     {
         if (!playMusic) return;
+        track.Prepare(); // made while the old track fades, so the switch does not stall a frame
         nextTrack = track;
         fadeTime = 1f;
         Enabled = true;

@@ -25,6 +25,18 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void Prepared_clip_is_built_once_in_the_background_and_handed_over_on_use()
+    {
+        int builds = 0;
+        var clip = new AudioClip("tune", 1000, () => { Interlocked.Increment(ref builds); return new float[] { 0.5f, -0.5f }; });
+        clip.Prepare();
+        clip.Prepare();
+        Assert.Equal(new[] { 0.5f, -0.5f }, clip.Samples);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, builds);
+    }
+
+    [Fact]
     public void Clip_from_ready_samples_keeps_them_when_unloaded()
     {
         var clip = new AudioClip("raw", 1000, new float[10]);

@@ -2,19 +2,14 @@ namespace Plimwick.Engine.Audio.Synthesis;
 
 /// <summary>
 /// Whole-buffer processing for synthesised clips. The looped forms treat the buffer as a loop:
-/// they run once to fill their tails and then again to write, so what rings past the end is heard at
-/// the start and the loop joins without a seam.
+/// they first run over the end of the buffer to fill their tails and then over all of it to write,
+/// so what rings past the end is heard at the start and the loop joins without a seam.
 /// </summary>
 public static class Effects
 {
     /// <summary>Adds the room sound of <paramref name="source"/>, times <paramref name="wet"/>, into <paramref name="target"/>.</summary>
-    public static void AddReverb(float[] source, float[] target, int sampleRate, float wet, float roomSize, float damping, bool looped)
-    {
-        var reverb = new Reverb(sampleRate, roomSize, damping);
-        if (looped)
-            for (int i = 0; i < source.Length; i++) reverb.Process(source[i]);
-        for (int i = 0; i < source.Length; i++) target[i] += wet * reverb.Process(source[i]);
-    }
+    public static void AddReverb(float[] source, float[] target, int sampleRate, float wet, float roomSize, float damping, bool looped) =>
+        Reverb.Add(source, target, sampleRate, wet, roomSize, damping, looped);
 
     /// <summary>Adds echoes of <paramref name="source"/> into <paramref name="target"/>: each repeat is <paramref name="feedback"/> of the last and a little duller.</summary>
     public static void AddEcho(float[] source, float[] target, int sampleRate, float delaySeconds, float feedback, float wet, bool looped)
@@ -22,11 +17,11 @@ public static class Effects
         var line = new float[Math.Max(1, (int)(delaySeconds * sampleRate))];
         int index = 0;
         float tone = 0;
-        int passes = looped ? 2 : 1;
-        for (int pass = 0; pass < passes; pass++)
+        int from = looped ? PrimeStart(source.Length, line.Length, feedback) : source.Length;
+        for (int pass = 0; pass < 2; pass++)
         {
-            bool write = pass == passes - 1;
-            for (int i = 0; i < source.Length; i++)
+            bool write = pass == 1;
+            for (int i = write ? 0 : from; i < source.Length; i++)
             {
                 float delayed = line[index];
                 tone += 0.5f * (delayed - tone);
@@ -35,6 +30,17 @@ public static class Effects
                 if (write) target[i] += wet * delayed;
             }
         }
+    }
+
+    /// <summary>
+    /// Where a looped feedback line must start running so that, by the end of the buffer, it holds
+    /// what a loop playing forever would: the echoes older than that have died below a ten-thousandth.
+    /// </summary>
+    internal static int PrimeStart(int length, int lineLength, float feedback)
+    {
+        double trips = feedback <= 0 ? 1 : Math.Log(1e-4) / Math.Log(Math.Min(feedback, 0.9999));
+        long span = (long)Math.Ceiling(trips + 1) * lineLength;
+        return span >= length ? 0 : (int)(length - span);
     }
 
     public static float Peak(float[] samples)

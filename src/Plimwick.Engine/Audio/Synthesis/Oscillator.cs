@@ -8,38 +8,34 @@ public enum WaveShape { Sine, Triangle, Saw, Square }
 /// </summary>
 public struct Oscillator
 {
-    double phase;
+    float phase;
 
-    public Oscillator(double startPhase) { phase = startPhase - Math.Floor(startPhase); }
-
-    /// <summary>Phase in cycles, from 0 to 1.</summary>
-    public readonly double Phase => phase;
+    public Oscillator(float startPhase) { phase = startPhase - MathF.Floor(startPhase); }
 
     /// <summary>The next sample at the given frequency; <paramref name="pulseWidth"/> shapes the square.</summary>
     public float Next(WaveShape shape, float frequency, int sampleRate, float pulseWidth = 0.5f)
     {
-        double dt = frequency / sampleRate;
-        double p = phase;
+        float dt = frequency / sampleRate;
+        float p = phase;
         phase += dt;
-        phase -= Math.Floor(phase);
+        if (phase >= 1f) phase -= 1f;
         switch (shape)
         {
             case WaveShape.Sine:
-                return MathF.Sin((float)(p * 2 * Math.PI));
+                return FastSine.Of(p);
             case WaveShape.Triangle:
-                return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
+                return p < 0.5f ? 4 * p - 1 : 3 - 4 * p;
             case WaveShape.Saw:
-                return (float)(2 * p - 1 - PolyBlep(p, dt));
+                return 2 * p - 1 - PolyBlep(p, dt);
             default:
-                double q = p + (1 - pulseWidth);
-                q -= Math.Floor(q);
-                return (float)((p < pulseWidth ? 1 : -1) + PolyBlep(p, dt) - PolyBlep(q, dt));
+                float q = p + (1 - pulseWidth);
+                if (q >= 1f) q -= 1f;
+                return (p < pulseWidth ? 1 : -1) + PolyBlep(p, dt) - PolyBlep(q, dt);
         }
     }
 
-    static double PolyBlep(double t, double dt)
+    static float PolyBlep(float t, float dt)
     {
-        if (dt <= 0) return 0;
         if (t < dt) { t /= dt; return t + t - t * t - 1; }
         if (t > 1 - dt) { t = (t - 1) / dt; return t * t + t + t + 1; }
         return 0;

@@ -44,9 +44,8 @@ sealed class Pluck : Instrument
         float blend = 0.5f + 0.4f * Brightness; // an even average dulls fastest
         float previous = 0;
         var dc = new OnePole(20, rate);
-        for (int i = 0; i < n; i++)
+        for (int i = 0, k = 0; i < n; i++, k = k + 1 == period ? 0 : k + 1)
         {
-            int k = i % period;
             float x = line[k];
             float damp = i < release ? Sustain : Sustain * 0.985f;
             line[k] = damp * (blend * x + (1 - blend) * previous);
@@ -69,16 +68,17 @@ sealed class Mallet : Instrument
 
     public override int Render(float[] output, float frequency, float hold, float velocity, int rate)
     {
-        int n = Count(output, Decay * 5, rate);
-        double c = 0, m = 0, dc = frequency / rate, dm = frequency * Ratio / rate;
+        int n = Count(output, Decay * 4.5f, rate);
+        float c = 0, m = 0, dc = frequency / rate, dm = frequency * Ratio / rate;
+        var env = new PercussiveEnvelope(0.002f, Decay, rate);
+        var brightness = new PercussiveEnvelope(0.002f, Decay * 0.3f, rate);
+        float index = Index * velocity / (2 * MathF.PI); // the modulation depth, in cycles
+        float gain = Gain * velocity;
         for (int i = 0; i < n; i++)
         {
-            float t = (float)i / rate;
-            float env = Envelope.Percussive(t, 0.002f, Decay);
-            float bright = Index * velocity * MathF.Exp(-t / (Decay * 0.3f));
-            output[i] = Gain * velocity * env * MathF.Sin((float)(c * 2 * Math.PI) + bright * MathF.Sin((float)(m * 2 * Math.PI)));
-            c += dc; c -= Math.Floor(c);
-            m += dm; m -= Math.Floor(m);
+            output[i] = gain * env.Next() * FastSine.Of(c + index * brightness.Next() * FastSine.Of(m));
+            c += dc; if (c >= 1) c -= 1;
+            m += dm; if (m >= 1) m -= 1;
         }
         return n;
     }
@@ -106,14 +106,18 @@ sealed class Lead : Instrument
         var noise = new Noise((uint)(frequency * 10));
         var breath = new StateVariableFilter();
         breath.Set(frequency * 2, 1.5f, rate);
+        var env = new AdsrEnvelope(Attack, 0.2f, 0.8f, Release, hold, rate);
+        float vib = 1;
         for (int i = 0; i < n; i++)
         {
-            float t = (float)i / rate;
-            float env = Envelope.Adsr(t, Attack, 0.2f, 0.8f, Release, hold);
-            float vib = 1 + Vibrato * MathF.Sin(t * 2 * MathF.PI * 5.2f) * Envelope.SmoothStep((t - 0.15f) * 4);
+            if ((i & 15) == 0)
+            {
+                float t = (float)i / rate;
+                vib = 1 + Vibrato * FastSine.Of(t * 5.2f) * Envelope.SmoothStep((t - 0.15f) * 4);
+            }
             float x = osc.Next(Shape, frequency * vib, rate, PulseWidth);
             if (Breath > 0) x += Breath * breath.BandPass(noise.Next()) * 4;
-            output[i] = Gain * velocity * env * filter.LowPass(x);
+            output[i] = Gain * velocity * env.Next() * filter.LowPass(x);
         }
         return n;
     }
@@ -134,10 +138,10 @@ sealed class Bass : Instrument
         var body = new Oscillator(0);
         var edge = new Oscillator(0);
         var filter = new StateVariableFilter();
+        var shape = new AdsrEnvelope(0.006f, Decay, 0.55f, 0.06f, hold, rate);
         for (int i = 0; i < n; i++)
         {
-            float t = (float)i / rate;
-            float env = Envelope.Adsr(t, 0.006f, Decay, 0.55f, 0.06f, hold);
+            float env = shape.Next();
             if ((i & 31) == 0) filter.Set(Cutoff * (0.6f + 1.2f * env), 0.9f, rate);
             float x = body.Next(WaveShape.Sine, frequency, rate) + Edge * filter.LowPass(edge.Next(WaveShape.Saw, frequency, rate));
             output[i] = Gain * velocity * env * x;
@@ -158,15 +162,15 @@ sealed class Pad : Instrument
     public override int Render(float[] output, float frequency, float hold, float velocity, int rate)
     {
         int n = Count(output, hold + Tail, rate);
-        var a = new Oscillator(0.0);
-        var b = new Oscillator(0.33);
-        var c = new Oscillator(0.66);
+        var a = new Oscillator(0f);
+        var b = new Oscillator(0.33f);
+        var c = new Oscillator(0.66f);
         var filter = new StateVariableFilter();
         filter.Set(Cutoff, 0.6f, rate);
+        var shape = new AdsrEnvelope(Attack, 0.5f, 0.85f, Release, hold, rate);
         for (int i = 0; i < n; i++)
         {
-            float t = (float)i / rate;
-            float env = Envelope.Adsr(t, Attack, 0.5f, 0.85f, Release, hold);
+            float env = shape.Next();
             float x = a.Next(WaveShape.Saw, frequency * 0.997f, rate) + b.Next(WaveShape.Saw, frequency * 1.003f, rate)
                       + 0.6f * c.Next(WaveShape.Triangle, frequency * 2.001f, rate);
             output[i] = Gain * velocity * env * filter.LowPass(x * 0.33f);
@@ -194,69 +198,75 @@ sealed class Drum : Instrument
     {
         var noise = new Noise(seed++);
         var filter = new StateVariableFilter();
-        var osc = new Oscillator(0.25);
+        var osc = new Oscillator(0.25f);
         int n;
         switch (kind)
         {
             case DrumKind.Kick:
+            {
                 n = Count(output, 0.4f, rate);
+                var body = new PercussiveEnvelope(0.001f, 0.14f, rate);
+                float sweep = 1, sweepFactor = MathF.Exp(-1f / (0.03f * rate));
+                int click = rate / 500;
                 for (int i = 0; i < n; i++)
                 {
-                    float t = (float)i / rate;
-                    float f = 48 + 110 * MathF.Exp(-t / 0.03f);
-                    float click = i < rate / 500 ? noise.Next() * 0.3f : 0;
-                    output[i] = (osc.Next(WaveShape.Sine, f, rate) * Envelope.Percussive(t, 0.001f, 0.14f) + click);
+                    sweep *= sweepFactor;
+                    output[i] = osc.Next(WaveShape.Sine, 48 + 110 * sweep, rate) * body.Next() + (i < click ? noise.Next() * 0.3f : 0);
                 }
                 break;
+            }
             case DrumKind.Snare:
-            case DrumKind.Clap:
+            {
                 n = Count(output, 0.35f, rate);
-                filter.Set(kind == DrumKind.Snare ? 3500 : 1600, kind == DrumKind.Snare ? 0.6f : 1.2f, rate);
+                filter.Set(3500, 0.6f, rate);
+                var rattle = new PercussiveEnvelope(0.001f, 0.07f, rate);
+                var body = new PercussiveEnvelope(0.001f, 0.03f, rate);
                 for (int i = 0; i < n; i++)
                 {
                     float t = (float)i / rate;
-                    float env = kind == DrumKind.Snare
-                        ? Envelope.Percussive(t, 0.001f, 0.07f)
-                        : ClapEnvelope(t);
-                    float body = kind == DrumKind.Snare ? 0.5f * osc.Next(WaveShape.Sine, 190 - 30 * t, rate) * Envelope.Percussive(t, 0.001f, 0.03f) : 0;
-                    output[i] = env * filter.BandPass(noise.Next()) * 1.6f + body;
+                    output[i] = rattle.Next() * filter.BandPass(noise.Next()) * 1.6f
+                                + 0.5f * osc.Next(WaveShape.Sine, 190 - 30 * t, rate) * body.Next();
                 }
+                break;
+            }
+            case DrumKind.Clap:
+                n = Count(output, 0.35f, rate);
+                filter.Set(1600, 1.2f, rate);
+                for (int i = 0; i < n; i++) output[i] = ClapEnvelope((float)i / rate) * filter.BandPass(noise.Next()) * 1.6f;
                 break;
             case DrumKind.HiHat:
             case DrumKind.OpenHat:
             case DrumKind.Shaker:
+            {
                 float decay = kind == DrumKind.HiHat ? 0.025f : kind == DrumKind.OpenHat ? 0.18f : 0.04f;
-                float attack = kind == DrumKind.Shaker ? 0.012f : 0.001f;
+                var env = new PercussiveEnvelope(kind == DrumKind.Shaker ? 0.012f : 0.001f, decay, rate);
                 n = Count(output, decay * 6, rate);
                 filter.Set(kind == DrumKind.Shaker ? 6500 : 8500, 0.7f, rate);
-                for (int i = 0; i < n; i++)
-                {
-                    float t = (float)i / rate;
-                    output[i] = Envelope.Percussive(t, attack, decay) * filter.HighPass(noise.Next());
-                }
+                for (int i = 0; i < n; i++) output[i] = env.Next() * filter.HighPass(noise.Next());
                 break;
+            }
             case DrumKind.Rim:
             case DrumKind.Block:
+            {
                 n = Count(output, 0.08f, rate);
                 float tone = kind == DrumKind.Rim ? 1700 : frequency;
-                for (int i = 0; i < n; i++)
-                {
-                    float t = (float)i / rate;
-                    output[i] = Envelope.Percussive(t, 0.0005f, kind == DrumKind.Rim ? 0.008f : 0.018f)
-                                * (osc.Next(WaveShape.Sine, tone, rate) + 0.2f * noise.Next());
-                }
+                var env = new PercussiveEnvelope(0.0005f, kind == DrumKind.Rim ? 0.008f : 0.018f, rate);
+                for (int i = 0; i < n; i++) output[i] = env.Next() * (osc.Next(WaveShape.Sine, tone, rate) + 0.2f * noise.Next());
                 break;
+            }
             default: // hand drum and tom: a tuned skin whose pitch falls a little
+            {
                 n = Count(output, 0.5f, rate);
-                float decayT = kind == DrumKind.HandDrum ? 0.09f : 0.16f;
+                var env = new PercussiveEnvelope(0.001f, kind == DrumKind.HandDrum ? 0.09f : 0.16f, rate);
+                float bend = 1, slap = 1, bendFactor = MathF.Exp(-1f / (0.02f * rate)), slapFactor = MathF.Exp(-1f / (0.01f * rate));
                 for (int i = 0; i < n; i++)
                 {
-                    float t = (float)i / rate;
-                    float f = frequency * (1 + 0.5f * MathF.Exp(-t / 0.02f));
-                    output[i] = Envelope.Percussive(t, 0.001f, decayT) * (osc.Next(WaveShape.Sine, f, rate)
-                                + 0.15f * noise.Next() * MathF.Exp(-t / 0.01f));
+                    bend *= bendFactor;
+                    slap *= slapFactor;
+                    output[i] = env.Next() * (osc.Next(WaveShape.Sine, frequency * (1 + 0.5f * bend), rate) + 0.15f * noise.Next() * slap);
                 }
                 break;
+            }
         }
         float g = Gain * velocity;
         for (int i = 0; i < n; i++) output[i] *= g;

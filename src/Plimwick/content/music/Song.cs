@@ -175,9 +175,9 @@ sealed class Song
             int count = voice.Render(scratch, 440f * MathF.Pow(2f, (midi - 69f) / 12f), seconds, velocity, Rate);
             int fade = Math.Min(count, Rate / 300); // whatever still rings at the end of a note's buffer dies away, not off
             for (int i = 0; i < fade; i++) scratch[count - 1 - i] *= (float)i / fade;
-            for (int i = 0; i < count; i++)
+            int at = start % length;
+            for (int i = 0; i < count; i++, at = at + 1 == length ? 0 : at + 1)
             {
-                int at = (start + i) % length;
                 float x = scratch[i];
                 dry[at] += x;
                 room[at] += x * voice.ReverbSend;

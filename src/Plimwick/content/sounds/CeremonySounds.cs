@@ -100,14 +100,15 @@ static class CeremonySounds
     /// <summary>A brassy note: two slightly detuned saws whose filter opens on the attack and settles.</summary>
     static void Brass(float[] buf, float start, float hold, float frequency, float amp)
     {
-        var a = new Oscillator(0.1);
-        var c = new Oscillator(0.6);
+        var a = new Oscillator(0.1f);
+        var c = new Oscillator(0.6f);
         var filter = new StateVariableFilter();
+        var shape = new AdsrEnvelope(0.015f, 0.12f, 0.7f, 0.25f, hold, Rate);
         int s = (int)(start * Rate), n = (int)((hold + 0.35f) * Rate);
         for (int i = 0; i < n && s + i < buf.Length; i++)
         {
             float t = (float)i / Rate;
-            float env = Envelope.Adsr(t, 0.015f, 0.12f, 0.7f, 0.25f, hold);
+            float env = shape.Next();
             if ((i & 15) == 0) filter.Set(frequency * (1.5f + 5f * env), 0.8f, Rate);
             float vibrato = 1f + 0.004f * MathF.Sin(t * 2 * MathF.PI * 5.5f) * MathF.Min(1, t * 4);
             float x = a.Next(WaveShape.Saw, frequency * vibrato, Rate) + c.Next(WaveShape.Saw, frequency * 1.004f * vibrato, Rate);

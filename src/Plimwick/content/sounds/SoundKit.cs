@@ -27,7 +27,7 @@ static class SoundKit
     public static void Tone(float[] buf, float start, float length, WaveShape shape, float from, float to, float glide,
         float amp, float attack, float decay, float brightness = 20000f)
     {
-        var osc = new Oscillator(0.25);
+        var osc = new Oscillator(0.25f);
         var tone = new StateVariableFilter();
         tone.Set(brightness, 0.6f, Rate);
         int s = Index(start), n = Index(length);
