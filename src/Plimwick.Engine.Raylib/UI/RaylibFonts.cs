@@ -18,19 +18,28 @@ public sealed class RaylibFonts : IDisposable
     public RFont Get(Font font, float pixelSize)
     {
         if (font.Data == null) return RL.GetFontDefault();
-        if (!loaded.TryGetValue(font, out var copies))
-        {
-            copies = new RFont[Sizes.Length];
-            for (int i = 0; i < Sizes.Length; i++)
-            {
-                copies[i] = RL.LoadFontFromMemory(".ttf", font.Data, Sizes[i], Codepoints, Codepoints.Length);
-                RL.SetTextureFilter(copies[i].Texture, Raylib_cs.TextureFilter.Bilinear);
-            }
-            loaded[font] = copies;
-        }
+        if (!loaded.TryGetValue(font, out var copies)) copies = Load(font, font.Data);
         for (int i = 0; i < Sizes.Length; i++)
             if (Sizes[i] >= pixelSize) return copies[i];
         return copies[^1];
+    }
+
+    /// <summary>Rasterises a font now rather than at its first text, which would stall that frame.</summary>
+    public void Preload(Font font)
+    {
+        if (font.Data != null && !loaded.ContainsKey(font)) Load(font, font.Data);
+    }
+
+    RFont[] Load(Font font, byte[] data)
+    {
+        var copies = new RFont[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            copies[i] = RL.LoadFontFromMemory(".ttf", data, Sizes[i], Codepoints, Codepoints.Length);
+            RL.SetTextureFilter(copies[i].Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        loaded[font] = copies;
+        return copies;
     }
 
     public void Dispose()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plimwick.Engine.Raylib.Hosting;
 using Plimwick.Engine.Scene;
-using Plimwick.Engine.Text;
 using Plimwick.Engine.UI;
 using Raylib_cs;
 using EngineColor = Plimwick.Engine.Mathematics.Color;
@@ -21,6 +20,7 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
     readonly RaylibFonts fonts = new();
     UIClip scissor;
 
+    public void WindowOpened() => fonts.Preload(Engine.Text.Font.Default);
     public void DrawOverlay() => Draw(host.World);
     public void WindowClosing() => fonts.Dispose();
 

@@ -81,7 +81,12 @@ public sealed class InputActionAsset : IDisposable
             var asset = new InputActionAsset(assetName);
             if (!root.TryGetProperty("maps", out var mapsJson) || mapsJson.ValueKind != JsonValueKind.Array)
                 throw Fault(assetName, "\"maps\" must be an array");
-            foreach (var mapJson in mapsJson.EnumerateArray()) asset.AddMap(ReadMap(assetName, mapJson));
+            foreach (var mapJson in mapsJson.EnumerateArray())
+            {
+                var map = ReadMap(assetName, mapJson);
+                if (asset.FindMap(map.Name) != null) throw Fault(assetName, $"map \"{map.Name}\" appears twice");
+                asset.AddMap(map);
+            }
             return asset;
         }
     }

@@ -122,12 +122,12 @@ public sealed class InputState
         applying.Clear();
         applying.AddRange(queue);
         queue.Clear();
+        // Actions are judged after every change, so a press and release in one frame both count.
         for (int i = 0; i < applying.Count; i++)
         {
             Apply(applying[i]);
             UpdateActions();
         }
-        UpdateActions();
     }
 
     void Apply(in InputEvent e)

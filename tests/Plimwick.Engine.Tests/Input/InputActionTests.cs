@@ -126,6 +126,7 @@ public class InputActionTests
     [InlineData("""{"name":"A","maps":[{"name":"M","actions":[{"name":"X"}],"bindings":[{"path":"Keyboard/space","action":"X"}]}]}""", "not of the form")]
     [InlineData("""{"name":"A","maps":[{"name":"M","actions":[{"name":"X"}],"bindings":[{"path":"","action":"X","isComposite":true}]}]}""", "composite bindings are not supported")]
     [InlineData("""{"name":"A","maps":[{"name":"M","actions":{}}]}""", "\"actions\" must be an array")]
+    [InlineData("""{"name":"A","maps":[{"name":"M"},{"name":"M"}]}""", "map \"M\" appears twice")]
     public void Bad_definitions_are_refused_with_a_message_that_says_where(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => InputActionAsset.FromJson(json));
