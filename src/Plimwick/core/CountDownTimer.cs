@@ -1,0 +1,75 @@
+using System.Numerics;
+using Plimwick.Engine.Curves;
+using Plimwick.Engine.Diagnostics;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.UI;
+
+namespace Plimwick.Core;
+
+/// <summary>Counts 3, 2, 1, 0 on a label, a number every 1/1.2 s, and starts the run at 0.</summary>
+public sealed class CountDownTimer : Component
+{
+    public Label? counterText;
+    public Curve countAnimCurve = new(new Keyframe(0, 1), new Keyframe(0.8f, 1.3f), new Keyframe(1, 0.6f));
+    public Curve finalCountAnimCurve = new(new Keyframe(0, 0), new Keyframe(0.7f, 1.6f), new Keyframe(1, 1));
+    public Component? startAtCoundown;
+    float timer;
+    int lastUpdatedCount;
+    bool gameStarted;
+
+    public float RemainingTime => timer;
+
+    protected override void OnEnable() => StartCountDown();
+
+    public void StartCountDown()
+    {
+        if (timer > 0) return;
+        if (startAtCoundown != null) startAtCoundown.Enabled = true;
+        GameObject.SetActive(true);
+        if (counterText != null) counterText.Text = "3";
+        lastUpdatedCount = 3;
+        Enabled = true;
+        timer = 3.999f;
+        gameStarted = false;
+    }
+
+    protected override void Update()
+    {
+        timer -= 1.2f * Engine.Timing.Time.DeltaTime;
+        int count = (int)timer;
+        if (count != lastUpdatedCount)
+        {
+            if (counterText != null) counterText.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            lastUpdatedCount = count;
+        }
+        float scale;
+        if (count <= 0)
+        {
+            StartGamePlay();
+            scale = finalCountAnimCurve.Evaluate(timer);
+        }
+        else scale = countAnimCurve.Evaluate(timer - count);
+
+        if (counterText != null)
+        {
+            counterText.Transform.LocalScale = new Vector3(scale, scale, 0);
+            if (gameStarted) counterText.Color = counterText.Color.WithAlpha(Math.Clamp(timer, 0, 1));
+        }
+
+        if (count < 0)
+        {
+            timer = 0;
+            Enabled = false;
+            GameObject.SetActive(false);
+        }
+    }
+
+    void StartGamePlay()
+    {
+        if (gameStarted) return;
+        var level = LevelManager_Skimbo.Instance;
+        if (level != null) level.StartGame();
+        else Log.Debug("no active level manager");
+        gameStarted = true;
+    }
+}
