@@ -33,11 +33,14 @@ public sealed class RaylibFonts : IDisposable
     RFont[] Load(Font font, byte[] data)
     {
         var copies = new RFont[Sizes.Length];
+        // Accented capitals overhang the cell and raylib warns once per glyph; that is expected here.
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         for (int i = 0; i < Sizes.Length; i++)
         {
             copies[i] = RL.LoadFontFromMemory(".ttf", data, Sizes[i], Codepoints, Codepoints.Length);
             RL.SetTextureFilter(copies[i].Texture, Raylib_cs.TextureFilter.Bilinear);
         }
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         loaded[font] = copies;
         return copies;
     }
