@@ -23,8 +23,10 @@ public class ProgramTests
         Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99 && p99 <= max, $"{p50} {p95} {p99} {max}");
         Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
         Assert.True(r.GetProperty("peakWorkingSetMB").GetDouble() > 1);
-        foreach (var field in new[] { "state", "score", "points", "pointsTotal", "highScore" })
-            Assert.Equal(JsonValueKind.Null, r.GetProperty(field).ValueKind);
+        // The game's figures: present always, null only while the game does not provide them.
+        Assert.Contains(r.GetProperty("state").ValueKind, new[] { JsonValueKind.String, JsonValueKind.Null });
+        foreach (var field in new[] { "score", "points", "pointsTotal", "highScore" })
+            Assert.Contains(r.GetProperty(field).ValueKind, new[] { JsonValueKind.Number, JsonValueKind.Null });
 
         Assert.True(File.Exists(Path.Combine(dir, "d", "state", "plimwick.log")));
         Assert.True(Directory.Exists(Path.Combine(dir, "d", "data")));
