@@ -23,11 +23,17 @@ public static class GameSounds
     public static AudioClip ScoreReveal { get; } = Effect("score reveal", CeremonySounds.ScoreReveal);
     public static AudioClip CelebrateSmall { get; } = Effect("celebrate small", CeremonySounds.CelebrateSmall);
     public static AudioClip CelebrateBig { get; } = Effect("celebrate big", CeremonySounds.CelebrateBig);
+    public static AudioClip CardSweep { get; } = Effect("card sweep", CeremonySounds.CardSweep);
+    public static AudioClip UnlockBuildup { get; } = Effect("unlock buildup", CeremonySounds.UnlockBuildup);
+    public static AudioClip UnlockGrand { get; } = Effect("unlock grand", CeremonySounds.UnlockGrand);
+    public static AudioClip Lock { get; } = Effect("lock", CeremonySounds.Lock);
+    public static AudioClip LockSmall { get; } = Effect("lock small", CeremonySounds.LockSmall);
 
     public static AudioClip MenuClick { get; } = Effect("menu click", InterfaceSounds.MenuClick);
     public static AudioClip MenuClickBack { get; } = Effect("menu click back", InterfaceSounds.MenuClickBack);
     public static AudioClip MenuClickSmall { get; } = Effect("menu click small", InterfaceSounds.MenuClickSmall);
     public static AudioClip DisplayMessage { get; } = Effect("display message", InterfaceSounds.DisplayMessage);
+    public static AudioClip ThemeSwitch { get; } = Effect("theme switch", InterfaceSounds.ThemeSwitch);
     public static AudioClip MenuBarOpen { get; } = Effect("menu bar open", InterfaceSounds.MenuBarOpen);
     public static AudioClip MenuBarClose { get; } = Effect("menu bar close", InterfaceSounds.MenuBarClose);
 
@@ -35,7 +41,8 @@ public static class GameSounds
     public static IReadOnlyList<AudioClip> Effects { get; } = new[]
     {
         Flap, Score, CoinCollect, HitObstacle, Crash, Poof, UnlockSmall, StarReveal, FireWorks, ScoreReveal,
-        CelebrateSmall, CelebrateBig, MenuClick, MenuClickBack, MenuClickSmall, DisplayMessage, MenuBarOpen, MenuBarClose,
+        CelebrateSmall, CelebrateBig, CardSweep, UnlockBuildup, UnlockGrand, Lock, LockSmall,
+        MenuClick, MenuClickBack, MenuClickSmall, DisplayMessage, ThemeSwitch, MenuBarOpen, MenuBarClose,
     };
 
     public static AudioClip MenuTheme { get; } = Track("menu theme", Songs.MenuTheme);

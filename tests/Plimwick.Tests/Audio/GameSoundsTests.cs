@@ -28,7 +28,7 @@ public class GameSoundsTests
     {
         var clip = GameSounds.Effects.Single(c => c.Name == name);
         var s = clip.Samples;
-        Assert.InRange(clip.Length, 0.04f, 3f);
+        Assert.InRange(clip.Length, 0.04f, 3.5f);
         Assert.InRange(Effects.Peak(s), 0.2f, 1f);
         Assert.True(Effects.Rms(s) > 0.02f, $"{name} is nearly silent");
         Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} would click at its edges");

@@ -97,6 +97,64 @@ static class CeremonySounds
         return Finish(b, 0.8f, 0.35f, 0.65f);
     }
 
+    /// <summary>A card sweeping across the screen: an airy whoosh that rises and passes.</summary>
+    public static float[] CardSweep()
+    {
+        var b = New(0.6f);
+        NoiseSweep(b, 0, 0.5f, 350, 3200, 1.1f, 1f, 0.22f, 0.1f, 121);
+        NoiseSweep(b, 0.05f, 0.4f, 700, 5000, 2.5f, 0.35f, 0.2f, 0.08f, 122);
+        return Finish(b, 0.5f, 0.2f, 0.4f);
+    }
+
+    /// <summary>The suspense before an unlock: a shimmer that swells and climbs for about three seconds.</summary>
+    public static float[] UnlockBuildup()
+    {
+        var b = New(3.1f);
+        NoiseSweep(b, 0, 3f, 600, 7000, 1.6f, 0.45f, 2.6f, 0.3f, 131);
+        var osc = new Oscillator(0f);
+        var tremolo = new Oscillator(0f);
+        int n = (int)(3f * Rate);
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / Rate;
+            float rise = t / 3f;
+            float f = Note(60 + 24 * rise);
+            float swell = rise * rise * Tail(i, n);
+            b[i] += 0.3f * swell * osc.Next(WaveShape.Triangle, f, Rate) * (0.6f + 0.4f * tremolo.Next(WaveShape.Sine, 6 + 14 * rise, Rate));
+        }
+        Sparkle(b, 0.8f, 2.2f, 40, 2500, 9000, 0.14f, 132);
+        return Finish(b, 0.6f, 0.35f, 0.6f);
+    }
+
+    /// <summary>A new game mode opens: a deep boom, a shining chord and a rain of glitter.</summary>
+    public static float[] UnlockGrand()
+    {
+        var b = New(2.6f);
+        Tone(b, 0, 0.8f, WaveShape.Sine, 90, 45, 0.3f, 0.7f, 0.003f, 0.25f);
+        float[] chord = { Note(57), Note(64), Note(69), Note(73), Note(76), Note(81) }; // A major, wide
+        for (int i = 0; i < chord.Length; i++) Brass(b, 0.02f, 0.9f, chord[i], 0.16f);
+        for (int i = 2; i < chord.Length; i++) Bell(b, 0.02f + i * 0.03f, chord[i] * 2, 0.3f, 0.5f, 1f, 1.3f);
+        NoiseSweep(b, 0.02f, 1.5f, 9000, 6000, 0.6f, 0.22f, 0.002f, 0.5f, 141);
+        Sparkle(b, 0.1f, 2f, 45, 3000, 10000, 0.13f, 142);
+        return Finish(b, 0.8f, 0.4f, 0.7f);
+    }
+
+    /// <summary>A heavy padlock springs open: a metal clack, a clunk and a short ring.</summary>
+    public static float[] Lock() => Padlock(1f, 151);
+
+    /// <summary>A small padlock: the same clack, lighter and higher.</summary>
+    public static float[] LockSmall() => Padlock(1.6f, 152);
+
+    static float[] Padlock(float size, uint seed)
+    {
+        var b = New(0.7f);
+        NoiseSweep(b, 0, 0.03f, 5000 * size, 3500 * size, 3f, 0.8f, 0.0005f, 0.006f, seed);
+        NoiseSweep(b, 0.045f, 0.03f, 4200 * size, 3000 * size, 3f, 0.6f, 0.0005f, 0.006f, seed + 1);
+        Tone(b, 0.045f, 0.25f, WaveShape.Sine, 220 * size, 140 * size, 0.1f, 0.6f / size, 0.002f, 0.05f);
+        Bell(b, 0.045f, 1250 * size, 0.3f, 0.15f, 1.41f, 2f); // an inharmonic partial: metal, not wood
+        return Finish(b, 0.7f, 0.2f, 0.3f);
+    }
+
     /// <summary>A brassy note: two slightly detuned saws whose filter opens on the attack and settles.</summary>
     static void Brass(float[] buf, float start, float hold, float frequency, float amp)
     {

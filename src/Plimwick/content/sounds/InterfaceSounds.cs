@@ -45,6 +45,16 @@ static class InterfaceSounds
         return Finish(b, 0.5f, 0.2f, 0.3f);
     }
 
+    /// <summary>A colour theme changes: a quick swish into a soft chime.</summary>
+    public static float[] ThemeSwitch()
+    {
+        var b = New(0.45f);
+        NoiseSweep(b, 0, 0.14f, 900, 4000, 1.8f, 0.6f, 0.06f, 0.04f, 53);
+        Bell(b, 0.09f, Note(84), 0.5f, 0.12f, 1f, 1.2f);   // C6
+        Bell(b, 0.12f, Note(91), 0.35f, 0.14f, 1f, 1.2f);  // G6
+        return Finish(b, 0.45f, 0.2f, 0.3f);
+    }
+
     /// <summary>An upward "fwip" as the menu bar opens.</summary>
     public static float[] MenuBarOpen()
     {
