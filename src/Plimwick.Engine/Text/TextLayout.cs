@@ -105,7 +105,7 @@ public sealed class TextLayout
             var e = elements[i];
             float size = fontSize * e.SizeScale;
             float advance = e.Sprite >= 0 ? size * (m.Ascent + m.Descent)
-                : e.Codepoint == '\n' ? 0
+                : e.Codepoint < ' ' ? 0 // line breaks, carriage returns, tabs take no room
                 : (m.HasGlyph(e.Codepoint) || !m.HasGlyph('?') ? m.Advance(e.Codepoint) : m.Advance('?')) * size;
             ref var g = ref glyphs[i];
             g = new GlyphQuad
@@ -130,18 +130,21 @@ public sealed class TextLayout
                 x += advance;
                 continue;
             }
-            if (x + advance > maxWidth && i > lineStart && lastSpace > lineStart)
+            if (x + advance > maxWidth && i > lineStart)
             {
-                // Move the word after the last blank to a new line; the blank stays, unseen, behind.
+                // Move the word after the last blank to a new line (the blank stays, unseen, behind);
+                // a word longer than the line is broken where it overflows.
+                bool atBlank = lastSpace > lineStart;
+                int keptEnd = atBlank ? lastSpace : i;
                 float kept = 0, keptScale = 0;
-                for (int k = lineStart; k < lastSpace; k++)
+                for (int k = lineStart; k < keptEnd; k++)
                 {
                     kept += glyphs[k].Max.X;
                     keptScale = MathF.Max(keptScale, elements[k].SizeScale);
                 }
                 EndLine(kept, keptScale == 0 ? 1 : keptScale, fontSize, m);
                 line++;
-                lineStart = lastSpace + 1;
+                lineStart = atBlank ? lastSpace + 1 : i;
                 lastSpace = -1;
                 x = 0;
                 scale = 0;

@@ -85,6 +85,18 @@ public class RichTextTests
     }
 
     [Theory]
+    [InlineData("abcdefghij", 40, 6, 1, 0)] // a word longer than the line breaks where it overflows
+    [InlineData("ab\r\ncd", 100, 4, 1, 0)]
+    [InlineData("ab\rcd", 100, 3, 0, 12)] // a carriage return or tab takes no room
+    [InlineData("ab\tcd", 100, 3, 0, 12)]
+    public void Long_words_break_and_control_characters_take_no_room(string text, float width, int index, int line, float x)
+    {
+        var layout = Lay(text, width);
+        Assert.Equal(line, layout.Glyphs[index].Line);
+        Assert.Equal(x, layout.Glyphs[index].Min.X, 3);
+    }
+
+    [Theory]
     [InlineData(HorizontalAlignment.Left, 0)]
     [InlineData(HorizontalAlignment.Center, 17)]
     [InlineData(HorizontalAlignment.Right, 34)]
