@@ -70,13 +70,19 @@ public class AnimationUpdateable
             curveTime = -(playbackSpeed * deltaTime);
             return;
         }
+        HandOver(false);
+    }
+
+    /// <summary>Finishes: a chained successor takes this one's place, or else it ends with <paramref name="forceExit"/>.</summary>
+    protected void HandOver(bool forceExit)
+    {
         if (chainedUpdateable != null)
         {
             var next = chainedUpdateable;
             chainedUpdateable = null;
             next.SwapChain(this);
         }
-        else EndAnimation(false);
+        else EndAnimation(forceExit);
     }
 
     /// <summary>Called on the successor when <paramref name="from"/> finishes: takes over its list position and starts.</summary>

@@ -111,7 +111,7 @@ public class Skimbo_obstacleSpawner : Component
     /// <summary>Seeds the course for this mode, theme and difficulty, and shuffles the pool when the mode asks for it.</summary>
     public virtual void ResetPoolOrder(bool first)
     {
-        int seed = 100 * modeIndex + (hardMode ? 500 : 0);
+        int seed = CurrentThemeIndex() + 100 * modeIndex + (hardMode ? 500 : 0);
         if (Rand.UseSeed) Rand.Seed(seed);
         if (!first || !mode!.Randomize) return;
 
@@ -126,6 +126,8 @@ public class Skimbo_obstacleSpawner : Component
         // The course draws start from the same state whether or not a shuffle happened.
         if (Rand.UseSeed) Rand.Seed(seed);
     }
+
+    static int CurrentThemeIndex() => LevelManager_Skimbo.GameProgress?.CurrentThemeIndex ?? 0;
 
     public virtual void SpawnFirstObstacles(bool growGrass)
     {
@@ -246,8 +248,16 @@ public class Skimbo_obstacleSpawner : Component
         return flythroughMode;
     }
 
-    /// <summary>The score to beat has just been beaten: the flag goes.</summary>
-    public void PassFlag() => SetFlagShown(false);
+    /// <summary>The score to beat has just been beaten: the flag goes in a puff of dust and sparkles.</summary>
+    public void PassFlag()
+    {
+        SetFlagShown(false);
+        var particles = GameManager.ParticleModule;
+        if (flag == null || particles == null) return;
+        var at = flag.Transform.LocalPosition + new Vector3(0, 1.3f, 0);
+        particles.SpawnParticle(at, 0, 6, false);
+        particles.SpawnParticle(at, 6, 6, false);
+    }
 
     /// <summary>A moving part starts at a random phase and runs faster as the course gets harder.</summary>
     public void InitializeAnimationUpdateable(AnimationUpdateable animationUpdateable, float minSpeed, float maxSpeed)

@@ -65,18 +65,7 @@ public static class GameScene
 
         // The course stands still; the rig travels along it.
         var course = new GameObject("Course");
-        var coins = course.AddComponent(new CoinSpawner
-        {
-            coin = CourseObjects.Coin,
-            animCurves = new[] { EasingCurves.From0to1, new AnimCurve(new Curve(new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(1, 0))) },
-        }) as CoinSpawner;
-        var spawner = (Skimbo_obstacleSpawner)course.AddComponent(new Skimbo_obstacleSpawner
-        {
-            flag = CourseObjects.Flag(course.Transform),
-            flagNormalMesh = GateModels.FlagNormal,
-            flagHardMesh = GateModels.FlagHard,
-            coinSpawner = coins,
-        });
+        var spawner = CourseObjects.Spawner(course.Transform);
         var ground1 = Ground("Ground1", course.Transform);
         var ground2 = Ground("Ground2", course.Transform);
         var foliage = new GameObject("Foliage").AddComponent<FolliageParticleSpawning>();

@@ -6,8 +6,8 @@ using static Plimwick.Content.Models.CoursePaint;
 namespace Plimwick.Content.Models;
 
 /// <summary>
-/// The creatures of the sand-fish spawners, facing −x (they fly and leap against the course): a bird with
-/// two wings hinged at its shoulders, and a leaping fish with a tail and a fin on their own joints.
+/// The creatures of the sand-fish spawners, nose towards −z (their motions turn them to face along the course):
+/// a bird with two wings hinged at its shoulders, and a leaping fish with a tail and a fin on their own joints.
 /// Colours come per course, so the same shapes read as gulls, bats or sand fish.
 /// </summary>
 public static class CreatureModels
@@ -22,7 +22,14 @@ public static class CreatureModels
 
     static readonly Dictionary<(string, Coat), Mesh> cache = new();
 
-    static Mesh Cached(string part, Coat coat, Action<MeshBuilder, Coat> build) => Built(cache, (part, coat), part, b => build(b, coat));
+    // Drawn nose along −x, then turned a quarter about the vertical so the nose points along −z.
+    static Mesh Cached(string part, Coat coat, Action<MeshBuilder, Coat> build) => Built(cache, (part, coat), part, b =>
+    {
+        var drawn = new MeshBuilder();
+        build(drawn, coat);
+        b.Transform = Matrix4x4.CreateRotationY(-MathF.PI / 2);
+        b.Append(drawn.Build(part));
+    });
 
     public static Mesh BirdBody(Coat coat) => Cached("bird.body", coat, static (b, c) =>
     {

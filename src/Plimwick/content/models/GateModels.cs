@@ -296,7 +296,11 @@ public static class GateModels
 
     public static Mesh IcicleUpper => Cached("gate.icicle.upper", b =>
     {
-        b.AddPrism(new Vector3(0, 0.6f, 0), 0.6f, PartLength, 6, Hex(0xF4FAFF));
+        // A hanging block of packed snow over blue ice, dripping icicles.
+        b.AddPrism(new Vector3(0, 0.6f, 0), 0.6f, PartLength, 6, Hex(0x8FC8E4));
+        for (float y = 1.4f; y < PartLength; y += 1.6f)
+            b.AddCylinder(new Vector3(0, y, 0), 0.66f, 0.62f, 0.7f, 6, y % 3.2f < 1.6f ? Hex(0xF4FAFF) : Hex(0xD6F1FB));
+        b.AddCylinder(new Vector3(0, 0.45f, 0), 0.68f, 0.66f, 0.3f, 6, Hex(0xF4FAFF));
         for (int i = 0; i < 5; i++)
         {
             float x = -0.45f + 0.225f * i;
@@ -309,12 +313,13 @@ public static class GateModels
 
     public static Mesh PineLower => Cached("gate.pine.lower", b =>
     {
-        b.AddPrism(new Vector3(0, -PartLength, 0), 0.22f, PartLength - 2.6f, 6, Hex(0x5A3E2B));
-        for (int i = 0; i < 3; i++)
+        b.AddPrism(new Vector3(0, -PartLength, 0), 0.25f, PartLength - 5.5f, 6, Hex(0x5A3E2B));
+        for (int i = 0; i < 5; i++)
         {
-            float y = -3.0f + i * 0.95f;
-            b.AddCone(new Vector3(0, y, 0), 0.95f - 0.2f * i, 1.4f, 7, Hex(0x2E6B4A));
-            b.AddCylinder(new Vector3(0, y + 0.75f, 0), 0.62f - 0.15f * i, 0.25f, 0.3f, 7, Hex(0xF4FAFF));
+            float y = -6.2f + i * 1.15f;
+            float r = 1.15f - 0.17f * i;
+            b.AddCone(new Vector3(0, y, 0), r, 1.75f, 7, Shade(Hex(0x2E6B4A), 0.05f * (i % 2)));
+            b.AddCylinder(new Vector3(0, y + 0.95f, 0), r * 0.62f, r * 0.3f, 0.3f, 7, Hex(0xF4FAFF));
         }
     });
 

@@ -12,11 +12,12 @@ static class BayMode
         obstaclePrefabs =
         [
             GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 2.4f),
-            GateTemplates.Nested("jaw", GateModels.JawLower, GateModels.JawUpper, 1.2f, gapBottom: 3.4f),
+            GateTemplates.Nested("jaw", GateModels.JawLower, GateModels.JawUpper, 1.2f, gapBottom: 3.4f, GateTemplates.Snapping(0.9f)),
             GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 4.6f),
         ],
         obstacleCounts = [3, 3, 2],
         Randomize = true,
+        genericLevelObject = CreatureTemplates.Leapers(CreatureModels.Mackerel, 14, 16),
         rootIsNested = true,
         distMin = 5.5f,
         distMax = 9.5f,

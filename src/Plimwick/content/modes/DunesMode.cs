@@ -16,6 +16,7 @@ static class DunesMode
         ],
         obstacleCounts = [4, 4],
         Randomize = true,
+        genericLevelObject = CreatureTemplates.Leapers(CreatureModels.SandFish, 10, 12),
         MinVertical = 4.1f,
         distMin = 6,
         distMax = 11,

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plimwick.Animation;
 using Plimwick.Content.Models;
 using Plimwick.Course;
+using Plimwick.Engine.Curves;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
@@ -27,6 +29,44 @@ static class GateTemplates
         Finish(root, upperPart, lower, upper);
         return root;
     });
+
+    /// <summary>A plain gate whose upper part bobs up by <paramref name="rise"/> and back, so its gap breathes.</summary>
+    public static Template Bobbing(string name, Mesh lower, Mesh upper, float width, float rise) => new(name, () =>
+    {
+        var root = new GameObject(name);
+        AddBox(root, width, new Vector2(0, -ColliderLength * 0.5f));
+        var upperPart = new GameObject("upper");
+        upperPart.Transform.SetParent(root.Transform, false);
+        var bob = new GameObject("bob");
+        bob.Transform.SetParent(upperPart.Transform, false);
+        AddBox(bob, width, new Vector2(0, ColliderLength * 0.5f));
+        var gate = Finish(root, bob, lower, upper);
+        // The motion is set before the component joins the object, which starts it at once.
+        bob.AddComponent(new SkimboObstacle_mover
+        {
+            movement = new AnimationUpdateableSingleVector(bob.Transform, Swell(rise), Vector3.Zero, Vector3.UnitY, 0, targetIsRelative: true),
+        });
+        return root;
+    });
+
+    /// <summary>Moves the jaws of a nested gate apart by <paramref name="opening"/> each and back together.</summary>
+    public static Action<GameObject> Snapping(float opening) => gateObject =>
+    {
+        var root = gateObject.Transform.GetChild(0);
+        gateObject.AddComponent(new SkimboObstacle_moverDouble
+        {
+            minSpeed = 0.35f,
+            maxSpeed = 0.6f,
+            movement = new AnimationUpdateableDouble(root.GetChild(0).GetChild(0), root.GetChild(1), Swell(opening), Vector3.UnitY, Vector3.Zero, Vector3.Zero)
+            {
+                OneOrMinusOne = -1,
+                offset = 0,
+            },
+        });
+    };
+
+    /// <summary>Out to <paramref name="amount"/> and back over one loop, easing at both ends.</summary>
+    static Curve Swell(float amount) => new(new Keyframe(0, 0), new Keyframe(0.5f, amount), new Keyframe(1, 0));
 
     /// <summary>
     /// A gate whose colliders all sit on its root, in the order the gap fitting expects: top, middle, bottom.

@@ -12,10 +12,11 @@ static class MarshMode
         obstaclePrefabs =
         [
             GateTemplates.Plain("stump", GateModels.StumpLower, GateModels.HangingLogUpper, 1.3f),
-            GateTemplates.Plain("lanternlog", GateModels.StumpLower, GateModels.LanternLogUpper, 1.2f),
+            GateTemplates.Bobbing("lanternlog", GateModels.StumpLower, GateModels.LanternLogUpper, 1.2f, rise: 1.6f),
         ],
         obstacleCounts = [4, 4],
         Randomize = true,
+        genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Swallow, 9, 14),
         distMin = 5,
         distMax = 8.5f,
         DistAdditionalScalar = 0.3f,

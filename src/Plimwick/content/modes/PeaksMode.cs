@@ -18,6 +18,7 @@ static class PeaksMode
             GateTemplates.Plain("pine", GateModels.PineLower, GateModels.IcicleUpper, 1.2f),
         ],
         obstacleCounts = [4, 4],
+        genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Bat, 12, 16),
         MaxVerticalAdditional = 0.8f,
         obstacleWidth = 1.6f,
         distMin = 4.5f,
