@@ -12,6 +12,7 @@ using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 using Plimwick.Engine.Text;
+using Plimwick.Progress;
 using Plimwick.Scenes;
 
 namespace Plimwick.Desktop;
@@ -27,6 +28,8 @@ static class DesktopProgram
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save")
+            return SaveTool.Run(args[1..], AppFolders.FromEnvironment("plimwick"), Console.Out, Console.Error);
         if (!OptionParser.TryParse(args, out var options, out string error)) return Refuse(error);
         if (options.Help)
         {
@@ -109,6 +112,7 @@ static class DesktopProgram
             FinalScreenshot = options.ScreenshotFile,
         };
         host.Layers.Add(new RaylibInputPoller(world));
+        if (!options.Mute) host.Layers.Add(new AudioLayer());
         if (script != null) host.Layers.Add(new ScriptLayer(new ScriptPlayer(world, script, host.RequestScreenshot, host.RequestStop)));
         host.Layers.Add(new RaylibUIDrawer(host));
         host.Run();

@@ -57,6 +57,15 @@ public class ProgramTests
         Assert.Single(run.Err.Trim().Split('\n'));
     }
 
+    [Fact]
+    public void The_save_command_goes_to_the_save_tool()
+    {
+        string dir = ProgramRunner.TempDir();
+        var run = ProgramRunner.Run(dir, null, "save", "bogus", "--data-dir", "d");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: plimwick save show | export FILE | import FILE", run.Err, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":987")]
