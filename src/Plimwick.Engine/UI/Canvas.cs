@@ -9,6 +9,7 @@ namespace Plimwick.Engine.UI;
 /// is scaled so that the reference resolution fits, matching width and height by
 /// <see cref="MatchWidthOrHeight"/> (0 = width, 1 = height). Each frame, after the game's own
 /// late updates, it brings layout up to date and lists what to draw, in drawing order.
+/// The canvas object is kept at the world origin; its parents should not rotate or scale it.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -53,7 +54,8 @@ public sealed class Canvas : Component
         rect.Pivot = Vector2.Zero;
         rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.SizeDelta = screen / Scale;
-        Transform.LocalPosition = Vector3.Zero;
+        // Canvas space is world space with the canvas at the origin, wherever the canvas object hangs.
+        Transform.Position = Vector3.Zero;
         drawList.Clear();
         Layout.Arrange(rect);
         Collect(Transform, 1f, UIClip.None, true, 0);

@@ -153,4 +153,19 @@ public class EventTests
         ui.Step();
         Assert.Same(c.GameObject, ui.Events.CurrentSelected);
     }
+
+    [Fact]
+    public void A_canvas_under_a_moved_parent_still_hits_where_it_draws()
+    {
+        var ui = new UIFixture();
+        var holder = new Plimwick.Engine.Scene.GameObject("interface");
+        holder.Transform.LocalPosition = new Vector3(300, -40, 0);
+        ui.Canvas.Transform.SetParent(holder.Transform, false);
+        int clicks = 0;
+        ui.Button("button", new Vector2(100, 100), new Vector2(80, 80), () => clicks++);
+        ui.Step();
+        ui.Tap(new Vector2(100, 100));
+        Assert.Equal(1, clicks);
+        Assert.Equal(Vector3.Zero, ui.Canvas.Transform.Position);
+    }
 }
