@@ -38,12 +38,18 @@ sealed class Pluck : Instrument
         if (line.Length < period) line = new float[period * 2];
         var noise = new Noise(seed++);
         var shape = new OnePole(1000 + 9000 * Brightness, rate);
-        for (int i = 0; i < period; i++) line[i] = shape.LowPass(noise.Next());
+        // The string starts bent to a triangle (where it was picked) with some noise for the scrape.
+        for (int i = 0; i < period; i++)
+        {
+            float bend = i < period / 3 ? 3f * i / period : 1.5f * (1f - (float)i / period);
+            line[i] = 0.7f * (2 * bend - 1) + 0.5f * shape.LowPass(noise.Next());
+        }
         int n = Count(output, hold + Tail, rate);
         int release = (int)(hold * rate);
         float blend = 0.5f + 0.4f * Brightness; // an even average dulls fastest
         float previous = 0;
         var dc = new OnePole(20, rate);
+        int attack = rate / 400;
         for (int i = 0, k = 0; i < n; i++, k = k + 1 == period ? 0 : k + 1)
         {
             float x = line[k];
@@ -51,6 +57,7 @@ sealed class Pluck : Instrument
             line[k] = damp * (blend * x + (1 - blend) * previous);
             previous = x;
             float fade = i < release ? 1f : MathF.Max(0, 1f - (float)(i - release) / (Mute * rate));
+            if (i < attack) fade *= (float)i / attack; // a pick, not a click
             output[i] = dc.HighPass(x) * velocity * Gain * fade;
         }
         return n;

@@ -16,7 +16,7 @@ static class Songs
             "A5:1 C6:1 F6:1 E6:.5 D6:.5 | C6:1.5 G5:.5 E5:2 | F5:.5 G5:.5 A5:.5 Bb5:.5 D6:1 C6:1 | C6:3 r:1 | " +
             "A5:1 F5:.5 A5:.5 D6:1 C6:1 | Bb5:1 A5:.5 G5:.5 F5:2 | A5:.5 Bb5:.5 C6:1 F6:1 C6:1 | E6:1.5 D6:.5 C6:2 | " +
             "Bb5:1 D6:1 G6:1 F6:.5 E6:.5 | D6:1 F6:1 Bb5:1 D6:1 | C6:1 F6:1 E6:1 D6:1 | C6:1 Bb5:.5 A5:.5 G5:2", 0.7f);
-        var harp = new Pluck { Brightness = 0.55f, Sustain = 0.997f, Mute = 1.2f, Gain = 0.7f, ReverbSend = 0.4f };
+        var harp = new Pluck { Brightness = 0.55f, Sustain = 0.997f, Mute = 1.2f, Gain = 0.4f, ReverbSend = 0.4f };
         song.Pattern(harp, 4, "0:.5 1:.5 2:.5 3:.5 4:.5 3:.5 2:.5 1:.5", 0.45f, legato: 1.6);
         song.HoldChords(new Pad { Cutoff = 1100, Gain = 0.35f, ReverbSend = 0.4f }, 4, 0.5f);
         song.Pattern(new Bass { Edge = 0.2f, Cutoff = 500, Gain = 0.6f, ReverbSend = 0.05f }, 2, "0:1.5 2:.5 3:1 2:1", 0.8f);
@@ -37,7 +37,7 @@ static class Songs
             "B4:.5 D5:.5 G5:1 A5:.5 B5:.5 D6:1 | C6:.5 B5:.5 A5:1 F#5:2 | E5:.5 G5:.5 C6:1 B5:.5 A5:.5 G5:.5 E5:.5 | F#5:1 A5:1 D6:2 | " +
             "E6:1 D6:.5 B5:.5 G5:1 B5:1 | C6:1 B5:.5 A5:.5 E5:2 | D5:.5 G5:.5 B5:1 D6:1 B5:1 | A5:1.5 G5:.5 F#5:1 D5:1 | " +
             "E5:.5 F#5:.5 G5:1 C6:1 E6:1 | D6:1 C6:.5 B5:.5 A5:1 F#5:1 | G5:1 B5:.5 A5:.5 G5:1 D5:1 | G5:2 r:2", 0.8f);
-        var guitar = new Pluck { Brightness = 0.7f, Sustain = 0.994f, Mute = 0.08f, Gain = 0.4f, ReverbSend = 0.2f };
+        var guitar = new Pluck { Brightness = 0.7f, Sustain = 0.994f, Mute = 0.08f, Gain = 0.3f, ReverbSend = 0.2f };
         for (int degree = 0; degree < 3; degree++)
             song.Pattern(guitar, 4, $"r:.5 {degree}:.5 r:.5 {degree}:.5 r:.5 {degree}:.5 r:.5 {degree}:.5", 0.6f);
         song.Pattern(new Bass { Edge = 0.4f, Cutoff = 800, Gain = 0.55f, ReverbSend = 0.03f }, 2, "0:.75 0:.25 2:.5 0:.5 3:.5 2:.5 1:.5 2:.5", 0.8f);
@@ -52,7 +52,7 @@ static class Songs
     {
         var song = new Song(100, 16);
         song.Progression("D D Eb D | D Cm Eb D | Gm Gm Eb D | Cm Eb D D");
-        var oud = new Pluck { Brightness = 0.45f, Sustain = 0.995f, Mute = 0.5f, Gain = 2.6f, ReverbSend = 0.3f, EchoSend = 0.2f };
+        var oud = new Pluck { Brightness = 0.35f, Sustain = 0.995f, Mute = 0.5f, Gain = 1.6f, ReverbSend = 0.3f, EchoSend = 0.2f };
         song.Melody(oud, 0,
             "D5:.5 Eb5:.5 F#5:1 G5:.5 F#5:.5 Eb5:1 | D5:1.5 A4:.5 D5:2 | Eb5:.5 G5:.5 Bb5:1 A5:.5 G5:.5 F#5:1 | G5:.5 F#5:.5 Eb5:.5 F#5:.5 D5:2 | " +
             "A5:1 Bb5:.5 A5:.5 G5:1 F#5:1 | G5:.5 F#5:.5 Eb5:1 C5:1 Eb5:1 | D5:.5 Eb5:.5 G5:.5 Bb5:.5 A5:1 G5:1 | F#5:3 r:1 | " +
@@ -78,7 +78,7 @@ static class Songs
             "E5:1.5 F#5:.5 G5:1 | E5:2 C5:1 | D5:1.5 E5:.5 D5:1 | A4:3 | B4:1 E5:1 G5:1 | A5:1.5 G5:.5 E5:1 | F#5:1 A5:1 D6:1 | C6:1 B5:1 A5:1 | " +
             "G5:2 E5:1 | D5:1.5 B4:.5 D5:1 | C5:1 E5:1 A5:1 | G5:1.5 F#5:.5 E5:1 | E5:1 G5:1 C6:1 | B5:1.5 A5:.5 F#5:1 | G5:3 | r:1 E5:1 F#5:1 | " +
             "G5:1.5 A5:.5 B5:1 | A5:2 F#5:1 | G5:1 B5:1 E6:1 | D6:1.5 C6:.5 G5:1 | A5:1 C6:1 E6:1 | D6:1 C6:1 A5:1 | B5:2 A5:.5 G5:.5 | G5:2 r:1", 0.75f);
-        var harp = new Pluck { Brightness = 0.6f, Sustain = 0.997f, Mute = 1.5f, Gain = 0.45f, ReverbSend = 0.45f };
+        var harp = new Pluck { Brightness = 0.6f, Sustain = 0.997f, Mute = 1.5f, Gain = 0.28f, ReverbSend = 0.45f };
         song.Pattern(harp, 4, "0:.5 1:.5 2:.5 3:.5 2:.5 1:.5", 0.5f, legato: 2);
         song.HoldChords(new Pad { Cutoff = 1000, Attack = 0.6f, Gain = 0.3f, ReverbSend = 0.5f }, 3, 0.5f);
         song.Pattern(new Bass { Edge = 0.1f, Cutoff = 400, Gain = 0.5f }, 2, "0:2 2:1", 0.75f);
@@ -117,7 +117,7 @@ static class Songs
             "D5:.5 F5:.5 A5:.5 G5:.5 F5:1 D5:1 | B4:.5 D5:.5 F5:1 E5:.5 D5:.5 B4:1 | A5:1 C6:.5 A5:.5 G5:1 F5:1 | G5:1.5 F5:.5 D5:2 | " +
             "E5:.5 F5:.5 A5:.5 C6:.5 E6:1 C6:1 | B5:1 G5:.5 E5:.5 D5:1 E5:1 | F5:.5 E5:.5 D5:.5 C5:.5 D5:1 A4:1 | B4:1 D5:1 F5:1 G5:1 | " +
             "F5:1 D5:.5 F5:.5 Bb5:1 A5:1 | G5:1 E5:.5 G5:.5 C6:1 Bb5:1 | A5:1.5 F5:.5 D5:1 E5:1 | C#5:1 E5:1 G5:1 E5:1", 0.8f);
-        var bass = new Pluck { Brightness = 0.3f, Sustain = 0.993f, Mute = 0.12f, Gain = 0.9f, ReverbSend = 0.05f };
+        var bass = new Pluck { Brightness = 0.3f, Sustain = 0.993f, Mute = 0.12f, Gain = 0.6f, ReverbSend = 0.05f };
         song.Pattern(bass, 2, "0:1 r:.5 0:.5 2:.5 3:.5 2:.5 1:.5", 0.9f);
         var clav = new Pluck { Brightness = 0.85f, Sustain = 0.99f, Mute = 0.05f, Gain = 0.6f, ReverbSend = 0.15f };
         for (int degree = 1; degree < 4; degree++)
