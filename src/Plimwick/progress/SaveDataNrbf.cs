@@ -147,9 +147,16 @@ internal static class SaveDataNrbf
         int nextId = LibraryId + 1;
         int modeStatusMetadataId;
 
+        public Writer(string libraryName)
+        {
+            this.libraryName = libraryName;
+            output = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true);
+        }
+
         public byte[] Write(SaveData data)
         {
             using BinaryWriter w = output;
+            // Header: root object 1, no header id, format version 1.0.
             w.Write((byte)0);
             w.Write(1);
             w.Write(-1);
@@ -159,6 +166,7 @@ internal static class SaveDataNrbf
             w.Write(LibraryId);
             w.Write(libraryName);
 
+            // The root record: its class, member names, member types, then the values in member order.
             w.Write(ClassWithMembersAndTypes);
             w.Write(1);
             w.Write(SaveDataClass);
@@ -201,12 +209,6 @@ internal static class SaveDataNrbf
             w.Write(MessageEnd);
             w.Flush();
             return buffer.ToArray();
-        }
-
-        public Writer(string libraryName)
-        {
-            this.libraryName = libraryName;
-            output = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true);
         }
 
         void Reference(object? value)
