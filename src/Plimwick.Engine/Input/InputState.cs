@@ -38,6 +38,9 @@ public sealed class InputState
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>False until the mouse has reported a position (touch-only devices, headless runs).</summary>
+    public bool HasMouse { get; private set; }
     public float ScrollDelta { get; private set; }
 
     /// <summary>Frames so far; lets late readers tell a fresh press from an old one.</summary>
@@ -139,7 +142,11 @@ public sealed class InputState
             case InputEventKind.ButtonDown: Press(buttonDown, buttonPressed, e.Device * ButtonCount + e.Code); break;
             case InputEventKind.ButtonUp: Release(buttonDown, buttonReleased, e.Device * ButtonCount + e.Code); break;
             case InputEventKind.Axis: axes[e.Device * AxisCount + e.Code] = e.Value; break;
-            case InputEventKind.MouseMove: MousePosition = e.Position; MovePointer(MousePointerId, e.Position); break;
+            case InputEventKind.MouseMove:
+                MousePosition = e.Position;
+                HasMouse = true;
+                MovePointer(MousePointerId, e.Position);
+                break;
             case InputEventKind.MouseDown:
                 Press(mouseDown, mousePressed, e.Code);
                 if (e.Code == (int)MouseButton.Left) DownPointer(MousePointerId, MousePosition);

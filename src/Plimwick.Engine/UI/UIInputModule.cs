@@ -31,7 +31,7 @@ public sealed class UIInputModule : Component
         if (system == null || !system.IsActiveAndEnabled) return;
         var input = World.Input;
         var registry = UIRegistry.Of(World);
-        Hover(registry, input.MousePosition);
+        if (input.HasMouse) Hover(registry, input.MousePosition);
         for (int i = 0; i < input.PointerCount; i++)
         {
             ref readonly var p = ref input.GetPointer(i);

@@ -75,7 +75,9 @@ public class EventTests
         var ui = new UIFixture();
         int clicks = 0;
         var button = ui.Button("button", new Vector2(500, 250), new Vector2(200, 100), () => clicks++);
+        var corner = ui.Button("corner", new Vector2(0, 500), new Vector2(100, 100), () => { });
         ui.Step();
+        Assert.Equal(SelectionState.Normal, corner.State); // no mouse yet: nothing under (0, 0) is hovered
         ui.World.Input.MouseMove(ui.Canvas.CanvasToScreen(new Vector2(500, 250)));
         ui.Step();
         Assert.Equal(SelectionState.Highlighted, button.State);
