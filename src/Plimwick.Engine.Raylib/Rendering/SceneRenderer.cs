@@ -385,31 +385,44 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Two triangles per segment, widened across the view, from the oldest point (end) to the newest (start).</summary>
+    /// <summary>
+    /// Two triangles per segment, from the oldest point (end) to the newest (start). Each point is
+    /// widened across the view along the trail's direction there, so neighbouring segments share edges.
+    /// </summary>
     int BuildRibbon(TrailRenderer trail, Vector3 eye)
     {
         int n = trail.PointCount;
         int needed = (n - 1) * 6 * GpuMesh.FloatsPerVertex;
         if (trailScratch.Length < needed) trailScratch = new float[needed * 2];
         int o = 0;
+        var a = trail.GetPoint(0).Position;
+        var sideA = RibbonSide(trail, 0, eye, out var normalA);
         for (int i = 0; i + 1 < n; i++)
         {
-            var a = trail.GetPoint(i).Position;
             var b = trail.GetPoint(i + 1).Position;
+            var sideB = RibbonSide(trail, i + 1, eye, out var normalB);
             float ta = (float)i / (n - 1), tb = (float)(i + 1) / (n - 1);
-            var along = b - a;
-            var toEye = eye - a;
-            var side = Vector3.Cross(along, toEye);
-            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitY;
-            var sa = side * (0.5f * MathUtil.LerpUnclamped(trail.EndWidth, trail.StartWidth, ta));
-            var sb = side * (0.5f * MathUtil.LerpUnclamped(trail.EndWidth, trail.StartWidth, tb));
+            var sa = sideA * (0.5f * MathUtil.LerpUnclamped(trail.EndWidth, trail.StartWidth, ta));
+            var sb = sideB * (0.5f * MathUtil.LerpUnclamped(trail.EndWidth, trail.StartWidth, tb));
             var ca = Color.Lerp(trail.EndColor, trail.StartColor, ta);
             var cb = Color.Lerp(trail.EndColor, trail.StartColor, tb);
-            var normal = Vector3.Normalize(toEye);
-            o = Vertex(o, a - sa, normal, ca); o = Vertex(o, a + sa, normal, ca); o = Vertex(o, b + sb, normal, cb);
-            o = Vertex(o, a - sa, normal, ca); o = Vertex(o, b + sb, normal, cb); o = Vertex(o, b - sb, normal, cb);
+            o = Vertex(o, a - sa, normalA, ca); o = Vertex(o, a + sa, normalA, ca); o = Vertex(o, b + sb, normalB, cb);
+            o = Vertex(o, a - sa, normalA, ca); o = Vertex(o, b + sb, normalB, cb); o = Vertex(o, b - sb, normalB, cb);
+            a = b;
+            sideA = sideB;
+            normalA = normalB;
         }
         return o / GpuMesh.FloatsPerVertex;
+    }
+
+    static Vector3 RibbonSide(TrailRenderer trail, int i, Vector3 eye, out Vector3 toEye)
+    {
+        var p = trail.GetPoint(i).Position;
+        var along = trail.GetPoint(Math.Min(i + 1, trail.PointCount - 1)).Position - trail.GetPoint(Math.Max(i - 1, 0)).Position;
+        toEye = eye - p;
+        toEye = toEye.LengthSquared() > 1e-12f ? Vector3.Normalize(toEye) : -Vector3.UnitZ;
+        var side = Vector3.Cross(along, toEye);
+        return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitY;
     }
 
     int Vertex(int o, Vector3 p, Vector3 n, Color c)

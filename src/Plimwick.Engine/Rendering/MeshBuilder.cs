@@ -284,10 +284,7 @@ public sealed class MeshBuilder
             (cb, cc) = (cc, cb);
             if (uv is { } u) uv = (u.A, u.C, u.B);
         }
-        var n = Mesh.FaceNormal(a, b, c);
-        positions.Add(a); positions.Add(b); positions.Add(c);
-        normals.Add(n); normals.Add(n); normals.Add(n);
-        colors.Add(ca); colors.Add(cb); colors.Add(cc);
+        // Texture coordinates first: the first textured triangle pads those of the earlier vertices.
         if (uv is { } t)
         {
             FillMissingUvs();
@@ -297,6 +294,10 @@ public sealed class MeshBuilder
         {
             uvs.Add(Vector2.Zero); uvs.Add(Vector2.Zero); uvs.Add(Vector2.Zero);
         }
+        var n = Mesh.FaceNormal(a, b, c);
+        positions.Add(a); positions.Add(b); positions.Add(c);
+        normals.Add(n); normals.Add(n); normals.Add(n);
+        colors.Add(ca); colors.Add(cb); colors.Add(cc);
     }
 
     void FillMissingUvs()

@@ -130,6 +130,24 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void Texture_coordinates_cover_every_vertex_once_a_textured_part_is_added()
+    {
+        var b = new MeshBuilder();
+        Assert.Null(b.Build().Uvs);
+        b.AddBox(Vector3.Zero, Vector3.One, Grey);
+        b.AddQuad(new Vector3(0, 0, -2), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, Color.White);
+        b.AddTriangle(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, Grey);
+        var mesh = b.Build();
+        Assert.Equal(36 + 6 + 3, mesh.Uvs!.Length);
+        Assert.All(mesh.Uvs.AsSpan(0, 36).ToArray(), uv => Assert.Equal(Vector2.Zero, uv));
+        // The quad's top-left corner (centre - right + up) samples the texture's top left.
+        for (int i = 36; i < 42; i++)
+            if (mesh.Positions[i] == new Vector3(-1, 1, -2)) Assert.Equal(Vector2.Zero, mesh.Uvs[i]);
+            else if (mesh.Positions[i] == new Vector3(1, -1, -2)) Assert.Equal(Vector2.One, mesh.Uvs[i]);
+        Assert.Equal(-Vector3.UnitZ, mesh.Normals[36]);
+    }
+
+    [Fact]
     public void Mesh_rejects_mismatched_arrays_and_counts_changes()
     {
         var mesh = new Mesh("m");
