@@ -115,8 +115,8 @@ public sealed partial class Skimbo_GameProgress
     /// <summary>Writes the record to the device and, unless bypassed, hands it to the online account.</summary>
     public void SaveProgress(bool bypassCloudsave)
     {
-        if (BlockSave) return;
-        SaveData data = GetSkimboSaveData;
+        // Before the first load there is nothing to save (a quit during start-up, say), and nothing to overwrite with.
+        if (BlockSave || skimboSaveData is not { } data) return;
         SetTimeStamp();
         store.Save(data, saveName, useJsonFormat);
         if (!bypassCloudsave) CloudSave?.SaveGame(data);

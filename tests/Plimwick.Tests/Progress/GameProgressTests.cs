@@ -273,9 +273,11 @@ public class GameProgressTests
     }
 
     [Fact]
-    public void Blocked_saves_write_nothing()
+    public void Blocked_saves_and_saves_before_the_first_load_write_nothing()
     {
         using var world = new ProgressWorld();
+        world.Progress.SaveProgress(false);
+        Assert.Empty(world.Files());
         world.Progress.BlockSave = true;
         world.Progress.LoadProgress(false, 8, null);
         Assert.Empty(world.Files());
