@@ -6,14 +6,18 @@ using static Plimwick.Content.Models.CoursePaint;
 namespace Plimwick.Content.Models;
 
 /// <summary>
-/// Ground patches: each covers the 25 units of course before its position (x from −25 to 0) and reaches
-/// from in front of the course back towards the horizon. The strip the frog flies over is flat at y = 0;
-/// behind it the ground rolls in whole waves per patch, so neighbouring patches meet without a seam.
+/// Ground patches. The course places its two patches 25 units apart and moves the one left behind ahead,
+/// so each patch reaches well beyond its 25 units to both sides to fill the view at every depth. Where the
+/// two overlap they are the very same surface (heights and colours repeat every 25 units), so the overlap
+/// never shows. The strip the frog flies over is flat at y = 0; behind it the ground rolls gently.
 /// </summary>
 public static class GroundModels
 {
+    /// <summary>The spacing of the patches along the course; the ground repeats with it.</summary>
     public const float Length = 25f;
-    const float Front = -5f, Depth = 26f;
+    /// <summary>How far a patch reaches to either side of its position.</summary>
+    public const float Reach = 36f;
+    const float Front = -16f, Depth = 40f;
 
     public readonly record struct Soil(Color Near, Color Far, Color Speck, float Roll);
 
@@ -28,16 +32,15 @@ public static class GroundModels
 
     public static Mesh Patch(Soil soil) => Built(cache, soil, "ground", b =>
     {
-        b.AddHeightField(new Vector3(-Length, 0, Front), new Vector2(Length, Depth), 25, 13,
+        // Cells one unit wide, so the grids of two patches 25 units apart coincide.
+        b.AddHeightField(new Vector3(-Reach, 0, Front), new Vector2(2 * Reach, Depth), (int)(2 * Reach), 20,
             (x, z) => Height(x, z, soil.Roll),
             p => Paint(p, soil));
-        // A lip along the front edge hides the patch's cut side from the camera.
-        b.AddQuadFacing(new(-Length, 0, Front), new(0, 0, Front), new(0, -1.5f, Front), new(-Length, -1.5f, Front), -Vector3.UnitZ, Shade(soil.Far, -0.25f));
     });
 
     static float Height(float x, float z, float roll)
     {
-        // Flat where the frog flies; whole sine waves along x, so the ends of every patch are at rest.
+        // Flat where the frog flies; whole sine waves per 25 units along x, so every patch is the same ground.
         float back = MathUtil.Clamp01((z - 3f) / 8f);
         float wave = MathF.Sin(x * MathF.PI * 2 / Length) * MathF.Sin(z * 0.45f) + 0.5f * MathF.Sin(x * MathF.PI * 6 / Length + z);
         return back * roll * (0.6f + 0.4f * wave);
@@ -45,10 +48,11 @@ public static class GroundModels
 
     static Color Paint(Vector3 p, Soil soil)
     {
-        float t = MathUtil.Clamp01((p.Z - Front) / Depth);
+        float t = MathUtil.Clamp01((p.Z + 4f) / 28f);
         var c = Color.Lerp(soil.Near, soil.Far, t);
-        // Deterministic speckle, so every patch looks hand-painted but the same on every run.
-        float h = MathF.Sin(p.X * 12.9898f + p.Z * 78.233f) * 43758.547f;
+        // Deterministic speckle that repeats with the patches, so overlapping patches agree to the colour.
+        float x = MathUtil.Repeat(p.X, Length);
+        float h = MathF.Sin(x * 12.9898f + p.Z * 78.233f) * 43758.547f;
         h -= MathF.Floor(h);
         if (h > 0.86f) return soil.Speck;
         return Shade(c, (h - 0.5f) * 0.12f);

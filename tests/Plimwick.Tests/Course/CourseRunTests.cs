@@ -1,0 +1,84 @@
+using Plimwick.Core;
+using Plimwick.Course;
+using Plimwick.Engine.Storage;
+using Plimwick.Scenes;
+
+namespace Plimwick.Tests.Course;
+
+/// <summary>The courses flown in the real game scene by the autopilot, at the game's fixed step.</summary>
+public sealed class CourseRunTests : GameTest
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "plimwick-course-" + Guid.NewGuid().ToString("N"));
+    readonly GameScene.Handles game;
+
+    public CourseRunTests()
+    {
+        Rand.UseSeed = true;
+        game = GameScene.Build(World, AppFolders.Under(folder), autopilot: true);
+        for (int i = 0; i < 600 && !game.LevelManager.Initialized; i++) Run(1);
+        Assert.True(game.LevelManager.Initialized);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    void SwitchTo(int modeIndex)
+    {
+        if (modeIndex == 0) return;
+        game.Progress.SetMode(modeIndex);
+        game.LevelManager.LoadModeAsync(game.Progress.CurrentModeReference(), true);
+        for (int i = 0; i < 60 && game.LevelManager.Pauzed; i++) Run(1);
+        Assert.Same(game.LevelManager.GameMode, game.Spawner.Mode);
+    }
+
+    /// <summary>Flies until the run's score reaches <paramref name="score"/>; answers the coins picked up in that run.</summary>
+    int FlyTo(int score, int maxFrames)
+    {
+        var coins = game.Spawner.coinSpawner!;
+        var wasActive = new bool[CoinSpawner.coinPoolSize];
+        int collected = 0, lastScore = 0;
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            Run(1);
+            int now = game.LevelManager.LevelScore;
+            if (now < lastScore) collected = 0;
+            lastScore = now;
+            for (int i = 0; i < wasActive.Length; i++)
+            {
+                var root = coins.Pool[i];
+                // A coin that vanishes before it is left 9 units behind was picked up.
+                if (wasActive[i] && !root.ActiveSelf && coins.PosX - root.Transform.LocalPosition.X <= 9) collected++;
+                wasActive[i] = root.ActiveSelf;
+            }
+            if (now >= score && LevelManager_Skimbo.Levelstate == LevelState.Running) return collected;
+        }
+        Assert.Fail($"the autopilot reached a score of {lastScore} of {score}");
+        return 0;
+    }
+
+    [Fact]
+    public void Twenty_gates_earn_74_points_plus_2_for_every_coin_and_four_stars()
+    {
+        int coins = FlyTo(20, 60 * 60 * 3);
+        Assert.Equal(20, game.LevelManager.LevelScore);
+        Assert.Equal(74 + 2 * coins, game.LevelManager.LevelPoints);
+        Assert.Equal(4, game.LevelManager.LevelRating);
+        Assert.True(coins > 0, "no coin was picked up on the way");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_course_can_be_flown_past_its_first_tiers(int modeIndex)
+    {
+        SwitchTo(modeIndex);
+        FlyTo(15, 60 * 60 * 4);
+        Assert.True(game.LevelManager.LevelPoints > 0);
+    }
+}
