@@ -42,7 +42,7 @@ public sealed class FrameStats
         long before = GC.GetAllocatedBytesForCurrentThread();
         long ws = Environment.WorkingSet;
         if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
-        if (warmAllocStart >= 0) samplingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (warmAllocStart >= 0 && endAllocated < 0) samplingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>

@@ -1,0 +1,39 @@
+using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Scene;
+
+namespace Plimwick.Engine.Tests.Hosting;
+
+public class FrameStatsTests
+{
+    sealed class Allocator : Component
+    {
+        public int Bytes;
+        protected internal override void Update() => GC.KeepAlive(new byte[Bytes]);
+    }
+
+    [Fact]
+    public void Allocation_per_frame_counts_the_frames_only()
+    {
+        var host = new HeadlessHost(new World());
+        host.Run(600);
+        // Reading the working set and what follows the loop (quitting, saving, the report) are not the frames' doing.
+        for (int i = 0; i < 100; i++) GC.KeepAlive(new byte[1000]);
+        host.Stats.SampleWorkingSet();
+        Assert.Equal(600, host.Stats.Frames);
+        Assert.Equal(0, host.Stats.AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void A_frame_that_allocates_is_seen_and_a_short_run_has_no_figure()
+    {
+        var world = new World();
+        new GameObject("a").AddComponent<Allocator>().Bytes = 4000;
+        var host = new HeadlessHost(world);
+        host.Run(400);
+        Assert.True(host.Stats.AllocatedBytesPerFrame >= 4000, $"{host.Stats.AllocatedBytesPerFrame}");
+
+        var shortRun = new HeadlessHost(new World());
+        shortRun.Run(100); // shorter than the warm-up
+        Assert.Null(shortRun.Stats.AllocatedBytesPerFrame);
+    }
+}
