@@ -114,7 +114,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         for (int i = streams.Count - 1; i >= 0; i--)
         {
             var stream = streams[i];
-            while (IsAudioStreamProcessed(stream.Stream))
+            // At most both pieces per frame, even if the device never reports one as taken.
+            for (int piece = 0; piece < 2 && IsAudioStreamProcessed(stream.Stream); piece++)
             {
                 if (stream.Drained) { EndStream(stream); break; }
                 Feed(stream);
