@@ -13,7 +13,7 @@ static class FlightSounds
         NoiseSweep(b, 0, 0.16f, 2200, 700, 1.2f, 1.0f, 0.012f, 0.045f, 11);
         NoiseLow(b, 0.004f, 0.12f, 1400, 300, 0.5f, 0.01f, 0.04f, 12);
         Tone(b, 0, 0.12f, WaveShape.Sine, 240, 130, 0.08f, 0.45f, 0.006f, 0.035f);
-        return Finish(b, 0.55f);
+        return Finish(b, 0.45f);
     }
 
     /// <summary>A bright rising two-note "pling" for each obstacle passed.</summary>
