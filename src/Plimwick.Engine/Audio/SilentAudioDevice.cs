@@ -25,8 +25,6 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>The recorded calls, oldest first.</summary>
     public IReadOnlyList<AudioCall> Calls => calls;
 
-    public void ClearCalls() => calls.Clear();
-
     public int Play(AudioClip clip, in VoiceSettings settings)
     {
         int voice = ++nextVoice;

@@ -4,6 +4,7 @@ using Plimwick.Engine.Audio;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
+using Plimwick.Interface;
 
 namespace Plimwick.Services;
 
@@ -36,7 +37,7 @@ public class AudioManager : Component
 
     public void Initialize()
     {
-        Core.GameManager.AudioManager = this;
+        GameManager.AudioManager = this;
         musicPlayback.Clip = menuThemeMusic;
         musicPlayback.Loop = true;
         Enabled = false;
@@ -164,8 +165,8 @@ public class AudioManager : Component
         if (storeVolumeToPlayerprefs)
         {
             float sound = audioSourceStandard.Volume;
-            Preferences.SetFloat("MusicVolume", playMusic ? musicVol : -musicVol);
-            Preferences.SetFloat("SoundVolume", playSound ? sound : -sound);
+            Preferences.SetFloat(Settings.musicKey, playMusic ? musicVol : -musicVol);
+            Preferences.SetFloat(Settings.soundKey, playSound ? sound : -sound);
             Preferences.Save();
         }
         if (!playMusic) musicPlayback.Stop();

@@ -83,12 +83,6 @@ public static class Effects
         for (int i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= (float)i / fadeOut;
     }
 
-    /// <summary>Rounds peaks off gently instead of clipping them hard.</summary>
-    public static void SoftClip(float[] samples, float drive = 1f)
-    {
-        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Tanh(samples[i] * drive);
-    }
-
     /// <summary>Removes any constant offset (a one-pole high-pass at a few hertz).</summary>
     public static void RemoveDc(float[] samples, int sampleRate, bool looped)
     {

@@ -24,7 +24,6 @@ sealed class Song
     public int Bars { get; }
     public int BeatsPerBar { get; }
     public double TotalBeats => Bars * BeatsPerBar;
-    public double Seconds => TotalBeats * 60.0 / Bpm;
 
     /// <summary>Pushes off-beat eighths late by this fraction of an eighth, for a lilt.</summary>
     public float Swing { get; set; }
