@@ -55,7 +55,7 @@ static class Songs
         var oud = new Pluck { Brightness = 0.35f, Sustain = 0.995f, Mute = 0.5f, Gain = 1.6f, ReverbSend = 0.3f, EchoSend = 0.2f };
         song.Melody(oud, 0,
             "D5:.5 Eb5:.5 F#5:1 G5:.5 F#5:.5 Eb5:1 | D5:1.5 A4:.5 D5:2 | Eb5:.5 G5:.5 Bb5:1 A5:.5 G5:.5 F#5:1 | G5:.5 F#5:.5 Eb5:.5 F#5:.5 D5:2 | " +
-            "A5:1 Bb5:.5 A5:.5 G5:1 F#5:1 | G5:.5 F#5:.5 Eb5:1 C5:1 Eb5:1 | D5:.5 Eb5:.5 G5:.5 Bb5:.5 A5:1 G5:1 | F#5:3 r:1 | " +
+            "A5:1 Bb5:.5 A5:.5 G5:1 F#5:1 | G5:.5 F#5:.5 Eb5:1 C5:1 Eb5:1 | Eb5:.5 D5:.5 Eb5:.5 G5:.5 Bb5:1 G5:1 | F#5:3 r:1 | " +
             "G5:1 Bb5:1 D6:1 C6:.5 Bb5:.5 | A5:.5 Bb5:.5 A5:.5 G5:.5 F#5:1 G5:1 | Bb5:1 G5:.5 Bb5:.5 Eb6:1 D6:1 | C6:.5 Bb5:.5 A5:1 F#5:2 | " +
             "Eb5:.5 F#5:.5 G5:1 C6:1 Bb5:.5 A5:.5 | G5:1 Bb5:1 A5:.5 G5:.5 F#5:1 | Eb5:.5 D5:.5 Eb5:.5 F#5:.5 G5:.5 F#5:.5 Eb5:.5 C5:.5 | D5:2 r:2", 0.85f);
         var reed = new Lead { Shape = WaveShape.Square, PulseWidth = 0.3f, Cutoff = 1200, Attack = 0.08f, Gain = 0.14f, ReverbSend = 0.4f };
