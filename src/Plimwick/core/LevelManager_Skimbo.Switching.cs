@@ -37,10 +37,21 @@ public sealed partial class LevelManager_Skimbo
         ResetFlowersAndShrooms();
     }
 
-    static void SetGroundMesh(Engine.Scene.Transform? ground, Mesh mesh)
+    void SetGroundMesh(Engine.Scene.Transform? ground, Mesh mesh)
     {
-        var renderer = ground?.GameObject.GetComponent<MeshRenderer>();
+        var renderer = ground?.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (renderer != null) renderer.Mesh = mesh;
+        if (groundBackdrop != null) groundBackdrop.InstanceColor = AverageColor(mesh);
+    }
+
+    /// <summary>The ground's overall colour, for the plain that lies under the patches.</summary>
+    static Engine.Mathematics.Color AverageColor(Mesh mesh)
+    {
+        var colors = mesh.Colors;
+        if (colors.Length == 0) return Engine.Mathematics.Color.White;
+        float r = 0, g = 0, b = 0;
+        for (int i = 0; i < colors.Length; i++) { r += colors[i].R; g += colors[i].G; b += colors[i].B; }
+        return new Engine.Mathematics.Color(r / colors.Length, g / colors.Length, b / colors.Length);
     }
 
     void LoadTheme(int themeIndex, bool modeSwitch)

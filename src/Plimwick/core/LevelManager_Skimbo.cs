@@ -60,6 +60,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     float currentSpeed;
     Vector2 pos;
     public Transform? ground1, ground2;
+    /// <summary>A plain under the ground patches, coloured like them; none when the scene has none.</summary>
+    public MeshRenderer? groundBackdrop;
     public GameObject? themeVariationObject;
     public FolliageParticleSpawning? folliageParticleSpawning;
     bool firstGrass = true;

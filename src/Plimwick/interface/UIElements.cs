@@ -50,11 +50,6 @@ public sealed class UIElements
         return star.Rect;
     }
 
-    public void HideStars()
-    {
-        for (int i = 0; i < starSprites.Length; i++) starSprites[i].GameObject.SetActive(false);
-    }
-
     public void TopBarToggle(bool show) => topBar?.GameObject.SetActive(show);
 
     public void TopbarConfig(bool coins, bool starpanel, bool score)

@@ -229,7 +229,8 @@ public sealed class UIManager : Component
             TopbarConfig(false, false, true);
             return;
         }
-        UIelements.HideStars();
+        // Dimmed stars rather than none, so the player sees what there is to earn.
+        UIelements.StarRating(0);
         UIanimator?.SwapScores(true);
     }
 
@@ -251,7 +252,7 @@ public sealed class UIManager : Component
         ClearSelected();
         ClearEndScreen();
         SetMenuInput(false);
-        UIelements.HideStars();
+        UIelements.StarRating(0);
         UIanimator?.SwapScores(true);
         if (touchControl != null) touchControl.Enabled = true;
     }

@@ -41,6 +41,8 @@ public sealed class FlapController : Component, ITriggerListener2D
     public AnimatorController? animationController;
     public TrailRenderer? trail;
     public float startHeight = 7f;
+    /// <summary>Size of the character model against its collider.</summary>
+    public float modelScale = 1f;
     public Curve bounceBackCurve = Curve.EaseInOut(0, 0, 1, 1);
     Vector3 pos = new(0, 7, 0);
     float diveStrength;
@@ -187,6 +189,7 @@ public sealed class FlapController : Component, ITriggerListener2D
         if (character.animator == null) return;
         var model = character.animator.Instantiate(Transform);
         model.Transform.LocalRotation = MathUtil.Euler(17, 115, -12);
+        model.Transform.LocalScale = new Vector3(modelScale, modelScale, modelScale);
         animator = model.GetComponent<Animator>() ?? model.AddComponent<Animator>();
         animator.ResetRootSkimbo();
         animator.Controller = animationController;

@@ -30,9 +30,15 @@ namespace Plimwick.Scenes;
 /// </summary>
 public static class GameScene
 {
-    public static readonly Vector3 MenuCameraPosition = new(2.6f, 2.6f, -8.5f);
-    public static readonly Vector3 CameraAngles = new(6, 0, 0);
-    public static readonly Vector3 GameplayCameraPosition = new(3f, 5.6f, -17f);
+    public static readonly Vector3 MenuCameraPosition = new(2.4f, 2.4f, -7.5f);
+    public static readonly Vector3 CameraAngles = new(5, 0, 0);
+    public static readonly Vector3 GameplayCameraPosition = new(3f, 5.6f, -15f);
+
+    /// <summary>
+    /// How far ahead of its place a ground patch is drawn. A patch covers the 25 units before its mesh
+    /// origin; drawn this far ahead, the two patches cover the view on both sides of the frog.
+    /// </summary>
+    public const float GroundLead = 13f;
 
     public sealed class Handles
     {
@@ -76,7 +82,7 @@ public static class GameScene
         cameraObject.Transform.LocalPosition = MenuCameraPosition;
         cameraObject.Transform.LocalEulerAngles = CameraAngles;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 50;
+        camera.FieldOfView = 52;
         camera.FarClip = 320;
         var tilt = cameraObject.AddComponent<CameraTilt>();
         tilt.targetTransform = cameraObject.Transform;
@@ -141,6 +147,7 @@ public static class GameScene
             posingPlayer = posing,
             ground1 = ground1,
             ground2 = ground2,
+            groundBackdrop = Backdrop(rig.Transform),
             folliageParticleSpawning = foliage,
             obstacleSpawner = spawner,
             scoreSound = GameSounds.Score,
@@ -183,10 +190,27 @@ public static class GameScene
     {
         var obj = new GameObject(name);
         obj.Transform.SetParent(parent, false);
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var shown = new GameObject(name + "Mesh");
+        shown.Transform.SetParent(obj.Transform, false);
+        shown.Transform.LocalPosition = new Vector3(GroundLead, 0, 0);
+        var renderer = shown.AddComponent<MeshRenderer>();
         renderer.Material = CoursePaint.Material;
         renderer.CastShadows = false;
         return obj.Transform;
+    }
+
+    /// <summary>A wide plain under the patches that travels with the rig, so the far ground never shows a gap.</summary>
+    static MeshRenderer Backdrop(Transform rig)
+    {
+        var b = new MeshBuilder();
+        b.AddQuadFacing(new Vector3(-150, -0.08f, -5), new Vector3(-150, -0.08f, 260), new Vector3(220, -0.08f, 260), new Vector3(220, -0.08f, -5), Vector3.UnitY, Color.White);
+        var obj = new GameObject("GroundBackdrop");
+        obj.Transform.SetParent(rig, false);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.Build("groundBackdrop");
+        renderer.Material = CoursePaint.Material;
+        renderer.CastShadows = false;
+        return renderer;
     }
 
     static FlapController BuildPlayer(Transform rig)
@@ -210,6 +234,7 @@ public static class GameScene
         {
             rb = body,
             animationController = FrogAnimations.Controller,
+            modelScale = 1.35f,
             trail = trail,
             bounceBackCurve = new Curve(new Keyframe(0, 0, 3, 3), new Keyframe(1, 1, 0, 0)),
             flapSound = GameSounds.Flap,

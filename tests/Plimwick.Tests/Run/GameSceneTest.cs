@@ -1,0 +1,48 @@
+using Plimwick.Core;
+using Plimwick.Engine.Storage;
+using Plimwick.Scenes;
+
+namespace Plimwick.Tests.Run;
+
+/// <summary>The whole game scene over a fresh data folder, stepped until it waits on the start screen.</summary>
+public abstract class GameSceneTest : GameTest
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "plimwick-run-" + Guid.NewGuid().ToString("N"));
+
+    protected GameSceneTest()
+    {
+        Folders = AppFolders.Under(folder);
+        Folders.EnsureCreated();
+        Game = GameScene.Build(World, Folders);
+        for (int i = 0; i < 10 && !Lm.Initialized; i++) Run(1);
+        Assert.True(Lm.Initialized);
+    }
+
+    protected AppFolders Folders { get; }
+    protected GameScene.Handles Game { get; }
+    protected LevelManager_Skimbo Lm => Game.LevelManager;
+    protected LevelState State => LevelManager_Skimbo.Levelstate;
+
+    /// <summary>Play pressed and the first flap given: the run is on.</summary>
+    protected void StartRun()
+    {
+        Lm.PreStartGame();
+        Run(1);
+        Game.Player.Flap();
+        Run(1);
+        Assert.Equal(LevelState.Running, State);
+    }
+
+    /// <summary>Steps until the state is reached or the frames run out; answers whether it was reached.</summary>
+    protected bool RunUntil(LevelState state, int frames = 1200)
+    {
+        for (int i = 0; i < frames && State != state; i++) Run(1);
+        return State == state;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
