@@ -15,6 +15,7 @@ public sealed class SkimboTouchControl : Component
     InputActions? inputMap;
     public InputAction? touch0, touch1, touch0Position, touch1Position, quit;
     float pixelDivider = 640;
+    bool inputOn;
     Action<InputAction>? onTouch0Down, onTouch1Down, onTouch0Up, onTouch1Up, onQuit;
     Action<InputAction>? onFlap, onGlide, onGlideEnd, onStartPauze;
 
@@ -52,7 +53,8 @@ public sealed class SkimboTouchControl : Component
         touch1Position?.Enable(input);
         touch0?.Enable(input);
         touch1?.Enable(input);
-        inputMap?.Enable();
+        // Keys and buttons come back with the component only when the player has them switched on.
+        if (inputOn) inputMap?.Enable();
     }
 
     protected override void OnDisable()
@@ -74,6 +76,7 @@ public sealed class SkimboTouchControl : Component
 
     public void SetInput(bool value)
     {
+        inputOn = value;
         if (!value)
         {
             inputMap?.Disable();
