@@ -5,8 +5,8 @@ using Plimwick.Course;
 namespace Plimwick.Content.Modes;
 
 /// <summary>
-/// Red rock pillars with a boulder hanging in every gap, so there are two ways through, between fixed
-/// stone arches. Harder, and it pays more per gate.
+/// Red rock pillars with a boulder hanging in every gap, so there are two ways through (each a little
+/// narrower than a plain gap), between fixed stone arches. Harder, and it pays more per gate.
 /// </summary>
 static class CanyonMode
 {
@@ -21,7 +21,7 @@ static class CanyonMode
         obstacleCounts = [6, 2],
         Randomize = true,
         fetchCollider = true,
-        MinVertical = 5.0f,
+        MinVertical = 6.4f,
         distMin = 6,
         distMax = 10,
         pointsPerTier = [3, 4, 5, 6, 7],

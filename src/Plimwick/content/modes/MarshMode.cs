@@ -16,7 +16,7 @@ static class MarshMode
         ],
         obstacleCounts = [4, 4],
         Randomize = true,
-        genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Swallow, 9, 14),
+        genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Swallow, 11, 15),
         distMin = 5,
         distMax = 8.5f,
         DistAdditionalScalar = 0.3f,
