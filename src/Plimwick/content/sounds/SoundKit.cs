@@ -15,10 +15,10 @@ static class SoundKit
 
     static int Index(float seconds) => (int)(seconds * Rate);
 
-    /// <summary>Fades the last few milliseconds of a layer, so cutting it off never clicks.</summary>
+    /// <summary>Fades the last eighth of a layer (at least 5 ms), so a layer ends by dying away, never by a cut.</summary>
     public static float Tail(int i, int n)
     {
-        const int fade = Rate / 200;
+        int fade = Math.Max(Rate / 200, n / 8);
         int left = n - i;
         return left >= fade ? 1f : (float)left / fade;
     }
