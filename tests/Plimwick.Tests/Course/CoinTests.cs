@@ -189,3 +189,63 @@ public class CoinTests : GameTest
         Assert.Fail("no flat pair was laid out");
     }
 }
+
+public class FloatingCoinTests : GameTest
+{
+    readonly FloatingCoin coin;
+
+    public FloatingCoinTests()
+    {
+        new GameObject("updater").AddComponent<Plimwick.Animation.AnimUpdater>();
+        Run(1);
+        coin = CourseObjects.FloatingCoin.Instantiate().GetComponent<FloatingCoin>()!;
+    }
+
+    (float Low, float High) Heights(int frames)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < frames; i++)
+        {
+            Run(1);
+            low = MathF.Min(low, coin.Transform.LocalPosition.Y);
+            high = MathF.Max(high, coin.Transform.LocalPosition.Y);
+        }
+        return (low, high);
+    }
+
+    [Fact]
+    public void A_floating_coin_bobs_above_its_height_and_stands_still_when_placed()
+    {
+        Assert.False(coin.GameObject.ActiveSelf);
+        coin.EnableCoin(4, 2, 0.5f, 0);
+        Assert.True(coin.GameObject.ActiveSelf);
+        var (low, high) = Heights(240);
+        Assert.Equal(3.2f, low, 2);
+        Assert.Equal(3.2f + 0.35f, high, 2);
+        Assert.Equal(4, coin.Transform.LocalPosition.X);
+
+        coin.PositionStatic(1, 5);
+        var still = Heights(60);
+        Assert.Equal(6.2f, still.Low, 4);
+        Assert.Equal(6.2f, still.High, 4);
+    }
+
+    [Fact]
+    public void A_coin_standing_still_floats_again_when_enabled_while_shown()
+    {
+        coin.PositionStatic(1, 5);
+        coin.EnableCoin(2, 1, 1, 0.25f);
+        var (low, high) = Heights(120);
+        Assert.True(high - low > 0.3f, "the coin did not float");
+    }
+
+    [Fact]
+    public void A_hidden_coin_leaves_the_updater()
+    {
+        coin.EnableCoin(3);
+        Run(2);
+        Assert.Equal(2, Plimwick.Animation.AnimUpdater.Instance!.List.Count);
+        coin.GameObject.SetActive(false);
+        Assert.Empty(Plimwick.Animation.AnimUpdater.Instance.List);
+    }
+}

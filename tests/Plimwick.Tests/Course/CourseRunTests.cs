@@ -1,7 +1,9 @@
+using Plimwick.Animation;
 using Plimwick.Content.Modes;
 using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Resources;
+using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 using Plimwick.Scenes;
 
@@ -86,5 +88,36 @@ public sealed class CourseRunTests : GameTest
         SwitchTo(modeIndex);
         FlyTo(score, 60 * 60 * 4);
         Assert.True(game.LevelManager.LevelPoints > 0);
+    }
+
+    // Twelve gates in, the difficulty value is at most 1 - 12/64, so the pace is above the drawn speed.
+    [Theory]
+    [InlineData(2, 4, 1f)]
+    [InlineData(4, 12, 1.04f)]
+    public void Moving_gates_move_while_shown_faster_as_the_course_hardens_and_stop_when_recycled(int modeIndex, int score, float paceFactor)
+    {
+        SwitchTo(modeIndex);
+        FlyTo(score, 60 * 60 * 2);
+        var list = AnimUpdater.Instance!.List;
+        GameObject? shownGate = null;
+        AnimationUpdateable? shownMotion = null;
+        foreach (var gate in game.Spawner.Obstacles)
+        {
+            var mover = gate.GameObject.GetComponentInChildren<SkimboObstacle_mover>(includeInactive: true);
+            var pair = gate.GameObject.GetComponentInChildren<SkimboObstacle_moverDouble>(includeInactive: true);
+            AnimationUpdateable? motion = mover != null ? mover.movement : pair?.movement;
+            if (motion == null) continue;
+            float min = mover?.minSpeed ?? pair!.minSpeed, max = mover?.maxSpeed ?? pair!.maxSpeed;
+            bool shown = gate.GameObject.ActiveInHierarchy;
+            Assert.Equal(shown, list.Contains(motion));
+            if (!shown) continue;
+            Assert.True(motion.loop);
+            Assert.InRange(motion.playbackSpeed, min * paceFactor, max * 1.25f);
+            shownGate = gate.GameObject;
+            shownMotion = motion;
+        }
+        Assert.NotNull(shownGate);
+        shownGate.SetActive(false);
+        Assert.DoesNotContain(shownMotion!, list);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Plimwick.Animation;
 using Plimwick.Content.Modes;
 using Plimwick.Course;
+using Plimwick.Engine.Curves;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
@@ -39,6 +41,21 @@ public static class CourseObjects
         trigger.IsTrigger = true;
         Shown("coinVisual", CoinModel.Mesh, root.Transform);
         return root;
+    });
+
+    /// <summary>A coin that floats and spins on its own (<see cref="Course.FloatingCoin"/>), hidden until it is enabled.</summary>
+    public static readonly Template FloatingCoin = new("floatingCoin", static () =>
+    {
+        var obj = Shown("floatingCoin", CoinModel.Mesh);
+        obj.SetActive(false);
+        var bob = new Curve(new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(1, 0));
+        var turn = Curve.Linear(0, 0, 1, 1);
+        obj.AddComponent(new FloatingCoin
+        {
+            vertical = new AnimationUpdateableSingleVector(obj.Transform, bob, Vector3.Zero, new Vector3(0, 0.35f, 0), 0, targetIsRelative: true) { loop = true },
+            rotation = new AnimationUpdateableSingleVector(obj.Transform, turn, new Vector3(-90, 0, 0), new Vector3(0, 0, -360), 1, targetIsRelative: true) { loop = true },
+        });
+        return obj;
     });
 
     /// <summary>The course of the game scene: the obstacle spawner with its flag and coin spawner wired in.</summary>
