@@ -39,9 +39,11 @@ public sealed class RaylibInputPoller(World world) : IFrameLayer
 
     void PollKeys(InputState input)
     {
+        // Alt+Enter toggles fullscreen in the window; that Enter must not also glide.
+        bool alt = Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 1; i < keyCodes.Length; i++)
         {
-            bool down = Raylib_cs.Raylib.IsKeyDown(keyCodes[i]);
+            bool down = Raylib_cs.Raylib.IsKeyDown(keyCodes[i]) && !(alt && IsEnter(keyCodes[i]));
             if (down == keyDown[i]) continue;
             keyDown[i] = down;
             if (down) input.KeyDown((Key)i);
@@ -51,11 +53,13 @@ public sealed class RaylibInputPoller(World world) : IFrameLayer
         for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
             int i = Array.IndexOf(keyCodes, (KeyboardKey)code);
-            if (i <= 0 || keyDown[i]) continue;
+            if (i <= 0 || keyDown[i] || (alt && IsEnter(keyCodes[i]))) continue;
             input.KeyDown((Key)i);
             input.KeyUp((Key)i);
         }
     }
+
+    static bool IsEnter(KeyboardKey key) => key is KeyboardKey.Enter or KeyboardKey.KpEnter;
 
     void PollMouse(InputState input)
     {
