@@ -14,6 +14,7 @@ using Plimwick.Engine.Storage;
 using Plimwick.Engine.Text;
 using Plimwick.Progress;
 using Plimwick.Scenes;
+using Plimwick.Services;
 
 namespace Plimwick.Desktop;
 
@@ -62,6 +63,11 @@ static class DesktopProgram
             Preferences.Store = new PreferenceStore(Path.Combine(folders.Config, "preferences.json"));
             if (options.Seed is int seed) FreeRandom.Seed(seed);
             Font.Default = FontLocator.Locate();
+            if (options.Language != null && !LocalizationStreaming.LoadStartupLanguage(options.Language))
+            {
+                Console.Error.WriteLine($"plimwick: --lang: no language '{options.Language}' (have: {string.Join(", ", LocalizationStreaming.LanguageCodes())})");
+                return BadUsage;
+            }
 
             var world = new World();
             var scene = RenderScene.Of(world);

@@ -16,6 +16,7 @@ sealed class DesktopOptions
     public string? ReportFile { get; set; }
     public bool Mute { get; set; }
     public bool Autopilot { get; set; }
+    public string? Language { get; set; }
     public bool Help { get; set; }
 
     /// <summary>Runs driven by a script or a frame count step a fixed time, so they repeat exactly.</summary>

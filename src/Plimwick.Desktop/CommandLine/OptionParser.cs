@@ -30,6 +30,7 @@ static class OptionParser
         Value("--screenshot", "FILE", "save the last frame as a PNG", (o, v) => { o.ScreenshotFile = v; return null; }),
         Value("--report", "FILE", "write frame and game figures as JSON at the end", (o, v) => { o.ReportFile = v; return null; }),
         Flag("--mute", "no sound device", o => o.Mute = true),
+        Value("--lang", "CODE", "show the game in this language (en, de, fr); default: the stored choice or the system's", (o, v) => { o.Language = v; return null; }),
         Flag("--autopilot", "the game flies itself: presses play, flies through the gaps, retries after a crash", o => o.Autopilot = true),
         Flag("--help", "show this help", o => o.Help = true),
     };
