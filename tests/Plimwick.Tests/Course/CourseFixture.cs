@@ -25,7 +25,8 @@ static class CourseFixture
         var coins = new List<Vector2>();
         var lastX = new Dictionary<SkimboObstacle, (float X, bool Active)>();
         var lastCoin = new Dictionary<Engine.Scene.GameObject, (float X, bool Active)>();
-        foreach (var gate in spawner.Obstacles) lastX[gate] = (gate.Transform.LocalPosition.X, gate.GameObject.ActiveSelf);
+        // The reset hides every gate first, so a gate it shows again at the same place still counts as placed.
+        foreach (var gate in spawner.Obstacles) lastX[gate] = (gate.Transform.LocalPosition.X, false);
         foreach (var coin in spawner.coinSpawner!.Pool) lastCoin[coin] = (coin.Transform.LocalPosition.X, coin.ActiveSelf);
         spawner.ResetObstacles(first, true);
         Observe();

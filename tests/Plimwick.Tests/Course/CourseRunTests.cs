@@ -76,6 +76,21 @@ public sealed class CourseRunTests : GameTest
         Assert.True(coins > 0, "no coin was picked up on the way");
     }
 
+    [Fact]
+    public void The_seeded_course_belongs_to_the_theme_as_well_as_the_mode_and_difficulty()
+    {
+        Assert.True(game.Progress.UnlockTheme(0, 1, 0));
+        game.Progress.CurrentThemeIndex = 0;
+        var theme0 = CourseFixture.Drive(game.Spawner, 120);
+        game.Progress.CurrentThemeIndex = 1;
+        Assert.Equal(1, game.Progress.CurrentThemeIndex);
+        var theme1 = CourseFixture.Drive(game.Spawner, 120);
+        Assert.Equal(theme1.Gates, CourseFixture.Drive(game.Spawner, 120).Gates);
+        Assert.NotEqual(theme0.Gates, theme1.Gates);
+        game.Progress.CurrentThemeIndex = 0;
+        Assert.Equal(theme0.Gates, CourseFixture.Drive(game.Spawner, 120).Gates);
+    }
+
     // The autopilot threads gaps but does not dodge flyers, so in the two courses with flyers it gets less far.
     [Theory]
     [InlineData(1, 15)]
