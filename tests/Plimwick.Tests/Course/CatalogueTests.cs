@@ -100,6 +100,8 @@ public class CatalogueTests : GameTest
         }
         // Each course has its own spacing and gap layout.
         Assert.Equal(6, seenNumbers.Count);
+        // Loading a mode again finds the asset already loaded.
+        Assert.Same(requests[2].Asset, ResourceStore.Load<SkimboGameMode>(config.gameModeReferences[2].ResourceReference));
     }
 
     [Fact]

@@ -37,7 +37,10 @@ public static class GameModes
         return new GameConfig(references, ScrollLevelTheme.VariationCount);
     }
 
-    /// <summary>Registers the configuration and every mode; each mode is built afresh on every load and checked.</summary>
+    /// <summary>
+    /// Registers the configuration and every mode. A mode is built and checked on its first load and then
+    /// stays one asset, so loading the mode in use again finds the same asset.
+    /// </summary>
     public static void Register()
     {
         ResourceStore.Register(ConfigPath, static () => BuildConfig());
@@ -45,12 +48,14 @@ public static class GameModes
         {
             var (name, build, _) = modes[i];
             var music = GameSounds.ModeTrack(i);
+            SkimboGameMode? built = null;
             ResourceStore.Register(PathOf(i), () =>
             {
+                if (built != null) return built;
                 var mode = build();
                 mode.themeMusic = music;
                 mode.Validate(name);
-                return mode;
+                return built = mode;
             });
         }
     }
