@@ -26,7 +26,7 @@ public static class GroundModels
     public static readonly Soil Sand = new(Hex(0xEBCB8B), Hex(0xD9B06A), Hex(0xF5DCA6), 1.1f);
     public static readonly Soil Beach = new(Hex(0xF1DDB0), Hex(0xE2C48C), Hex(0xFFF1CF), 0.5f);
     public static readonly Soil RedRock = new(Hex(0xC8744C), Hex(0xA85A3C), Hex(0xDA9066), 1.4f);
-    public static readonly Soil Snow = new(Hex(0xF2F7FB), Hex(0xD6E6F2), Hex(0xFFFFFF), 1.0f);
+    public static readonly Soil Snow = new(Hex(0xD5E2EE), Hex(0xBCCFE2), Hex(0xEEF4FA), 1.0f);
 
     static readonly Dictionary<Soil, Mesh> cache = new();
 
