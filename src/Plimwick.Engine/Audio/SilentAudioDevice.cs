@@ -15,7 +15,8 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>The record keeps at most this many calls, dropping the oldest half when full.</summary>
     public const int MaxRecorded = 4096;
 
-    readonly List<AudioCall> calls = new();
+    // Full size up front: a long headless run records without growing the list.
+    readonly List<AudioCall> calls = new(MaxRecorded);
     readonly Dictionary<int, AudioClip> looping = new();
     readonly List<int> scratch = new();
     int nextVoice;

@@ -27,6 +27,8 @@ public abstract class Collider2D : Component
     Physics2DSpace? space;
 
     internal readonly int Id = Interlocked.Increment(ref nextId);
+    Vector2 shapeCenter;
+    Vector2 halfSize;
     internal Aether.Dynamics.Fixture? Fixture;
 
     /// <summary>The body this collider moves with; none for a static collider.</summary>
@@ -58,6 +60,11 @@ public abstract class Collider2D : Component
 
     /// <summary>The shape in the body's space, scaled by the object's scale.</summary>
     internal abstract Aether.Collision.Shapes.Shape CreateShape(Vector2 scale, Vector2 scaledOffset);
+
+    /// <summary>Half the box's width and height, or the circle's radius twice, at a scale.</summary>
+    internal abstract Vector2 HalfSize(Vector2 scale);
+
+    internal abstract bool IsCircle { get; }
 
     protected internal override void Awake()
     {
@@ -113,7 +120,9 @@ public abstract class Collider2D : Component
         var host = ownBody ?? Body!.AetherBody;
         var s = Transform.LossyScale;
         builtScale = new Vector2(s.X, s.Y);
-        var shape = CreateShape(builtScale, ownBody != null ? Vector2.Zero : offset * builtScale);
+        shapeCenter = ownBody != null ? Vector2.Zero : offset * builtScale;
+        halfSize = HalfSize(builtScale);
+        var shape = CreateShape(builtScale, shapeCenter);
         Fixture = host.CreateFixture(shape);
         Fixture.IsSensor = isTrigger;
         Fixture.Tag = this;
@@ -164,13 +173,55 @@ public abstract class Collider2D : Component
         return true;
     }
 
+    /// <summary>Where the shape's centre stands and how it is turned (cosine, sine).</summary>
+    void Placement(out Vector2 centre, out Vector2 turn)
+    {
+        var body = Fixture!.Body;
+        float angle = body.Rotation;
+        turn = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var p = body.Position;
+        centre = new Vector2(p.X, p.Y) + Rotate(shapeCenter, turn);
+    }
+
+    static Vector2 Rotate(Vector2 v, Vector2 turn) => new(v.X * turn.X - v.Y * turn.Y, v.X * turn.Y + v.Y * turn.X);
+
+    static Vector2 Unrotate(Vector2 v, Vector2 turn) => new(v.X * turn.X + v.Y * turn.Y, -v.X * turn.Y + v.Y * turn.X);
+
+    /// <summary>Exact overlap of two circles or boxes, computed here so that the per-frame test allocates nothing.</summary>
     internal bool Overlaps(Collider2D other)
     {
-        var a = Fixture!.Body;
-        var b = other.Fixture!.Body;
-        a.GetTransform(out var xa);
-        b.GetTransform(out var xb);
-        return Aether.Collision.Collision.TestOverlap(Fixture.Shape, 0, other.Fixture.Shape, 0, ref xa, ref xb);
+        Placement(out var ca, out var ta);
+        other.Placement(out var cb, out var tb);
+        if (IsCircle && other.IsCircle)
+        {
+            float r = halfSize.X + other.halfSize.X;
+            return Vector2.DistanceSquared(ca, cb) <= r * r;
+        }
+        if (IsCircle) return CircleTouchesBox(ca, halfSize.X, cb, tb, other.halfSize);
+        if (other.IsCircle) return CircleTouchesBox(cb, other.halfSize.X, ca, ta, halfSize);
+        return BoxesOverlap(ca, ta, halfSize, cb, tb, other.halfSize);
+    }
+
+    static bool CircleTouchesBox(Vector2 circle, float radius, Vector2 box, Vector2 turn, Vector2 half)
+    {
+        var local = Unrotate(circle - box, turn);
+        var nearest = Vector2.Clamp(local, -half, half);
+        return Vector2.DistanceSquared(local, nearest) <= radius * radius;
+    }
+
+    static bool BoxesOverlap(Vector2 ca, Vector2 ta, Vector2 ha, Vector2 cb, Vector2 tb, Vector2 hb)
+    {
+        var d = cb - ca;
+        return OverlapOn(d, ta, ta, ha, tb, hb) && OverlapOn(d, new Vector2(-ta.Y, ta.X), ta, ha, tb, hb)
+            && OverlapOn(d, tb, ta, ha, tb, hb) && OverlapOn(d, new Vector2(-tb.Y, tb.X), ta, ha, tb, hb);
+    }
+
+    // True when the projections of both boxes on the axis overlap, so that axis does not separate them.
+    static bool OverlapOn(Vector2 d, Vector2 axis, Vector2 ta, Vector2 ha, Vector2 tb, Vector2 hb)
+    {
+        float ra = ha.X * MathF.Abs(Vector2.Dot(ta, axis)) + ha.Y * MathF.Abs(Vector2.Dot(new Vector2(-ta.Y, ta.X), axis));
+        float rb = hb.X * MathF.Abs(Vector2.Dot(tb, axis)) + hb.Y * MathF.Abs(Vector2.Dot(new Vector2(-tb.Y, tb.X), axis));
+        return MathF.Abs(Vector2.Dot(d, axis)) <= ra + rb;
     }
 
     internal void NotifyEnter(Collider2D other)
@@ -202,6 +253,11 @@ public sealed class BoxCollider2D : Collider2D
 
     public Vector2 Size { get => size; set { size = value; Rebuild(); } }
 
+    internal override Vector2 HalfSize(Vector2 scale) =>
+        new(MathF.Max(0.001f, MathF.Abs(size.X * scale.X) * 0.5f), MathF.Max(0.001f, MathF.Abs(size.Y * scale.Y) * 0.5f));
+
+    internal override bool IsCircle => false;
+
     internal override Aether.Collision.Shapes.Shape CreateShape(Vector2 scale, Vector2 scaledOffset)
     {
         float hw = MathF.Max(0.001f, MathF.Abs(size.X * scale.X) * 0.5f);
@@ -217,6 +273,14 @@ public sealed class CircleCollider2D : Collider2D
     float radius = 0.5f;
 
     public float Radius { get => radius; set { radius = value; Rebuild(); } }
+
+    internal override Vector2 HalfSize(Vector2 scale)
+    {
+        float r = MathF.Max(0.001f, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        return new Vector2(r, r);
+    }
+
+    internal override bool IsCircle => true;
 
     internal override Aether.Collision.Shapes.Shape CreateShape(Vector2 scale, Vector2 scaledOffset)
     {

@@ -17,18 +17,33 @@ public sealed class Physics2DSpace
     internal readonly Aether.Dynamics.World Solver = new(Aether.Common.Vector2.Zero);
     readonly List<Rigidbody2D> bodies = new();
     readonly List<Collider2D> staticColliders = new();
-    readonly List<Collider2D> candidates = new();
-    readonly List<ContactPair> entered = new();
+    // Sized up front, so the first contacts of a run do not grow them.
+    readonly List<Collider2D> candidates = new(32);
+    readonly List<ContactPair> entered = new(16);
     readonly Aether.Dynamics.QueryReportFixtureDelegate collect;
-    HashSet<ContactPair> touching = new();
-    HashSet<ContactPair> touchingNext = new();
+    HashSet<ContactPair> touching = new(64);
+    HashSet<ContactPair> touchingNext = new(64);
     Collider2D? querying;
 
     Physics2DSpace(World world)
     {
         collect = Collect;
+        ReserveBroadPhase(256);
         var stepper = new GameObject("Physics2D", world) { DontDestroyOnLoad = true };
         stepper.AddComponent(new Physics2DStepper(this));
+    }
+
+    // The library grows its proxy tree when more shapes are live than ever before, which in a run
+    // means pooled objects switched on for the first time; growing it once here keeps frames free of that.
+    void ReserveBroadPhase(int proxies)
+    {
+        var bodies = new Aether.Dynamics.Body[proxies];
+        for (int i = 0; i < proxies; i++)
+        {
+            bodies[i] = Solver.CreateBody(new Aether.Common.Vector2(i * 3, -1000), 0, Aether.Dynamics.BodyType.Static);
+            bodies[i].CreateCircle(0.5f, 1);
+        }
+        for (int i = 0; i < proxies; i++) Solver.Remove(bodies[i]);
     }
 
     /// <summary>The physics of a world, created on first use.</summary>

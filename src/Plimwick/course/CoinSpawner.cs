@@ -183,7 +183,7 @@ public sealed class CoinSpawner : Component
             if (animate)
             {
                 var bobbing = animatedPool[poolIndex];
-                animatedCoins.Remove(bobbing);
+                Unlist(bobbing);
                 bobbing.Reset(o, b, m);
                 root.LocalPosition = new Vector3(x, root.LocalPosition.Y, 0);
                 bobbing.Update(animCurves[0], 0, x);
@@ -192,7 +192,7 @@ public sealed class CoinSpawner : Component
             else
             {
                 // A reused coin may still be listed as bobbing from an earlier series.
-                animatedCoins.Remove(animatedPool[poolIndex]);
+                Unlist(animatedPool[poolIndex]);
                 coins![poolIndex].LocalPosition = Vector3.Zero;
                 float height = count >= 3 ? b + m * animCurves[PlacementIndex].Evaluate(o) : b;
                 root.LocalPosition = new Vector3(x, height, 0);
@@ -206,6 +206,13 @@ public sealed class CoinSpawner : Component
             }
         }
         return x;
+    }
+
+    // By reference: List.Remove would build the type's default comparer on first use, inside a run.
+    void Unlist(AnimatedCoin coin)
+    {
+        for (int k = animatedCoins.Count - 1; k >= 0; k--)
+            if (ReferenceEquals(animatedCoins[k], coin)) animatedCoins.RemoveAt(k);
     }
 
     void DisableCoin(int i) => roots![i].SetActive(false);

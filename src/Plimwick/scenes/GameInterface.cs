@@ -97,6 +97,15 @@ public static class GameInterface
         var log = Text("Log", t, "", 44, cream, new Vector2(0, 120), new Vector2(1600, 70), anchor: new Vector2(0.5f, 0));
         log.GameObject.SetActive(false);
 
+        // Lay the number labels out once at their widest, so their glyph buffers never grow during a run.
+        foreach (var number in new[] { e.scoreLabel, e.highScoreLabel, e.pointsLabel, e.pointsTotalLabel, e.endScoreLabel, e.endPointsLabel })
+        {
+            string text = number.Text;
+            number.Text = "88888";
+            number.EnsureLayout();
+            number.Text = text;
+        }
+
         ui.canvasses = new[] { new GameCanvas(menu.GameObject, play.GameObject) };
         animator.tapIndicator = tap.GameObject;
         return new Parts { Canvas = canvas, Events = events, Play = play, Retry = retry, Home = home, LogLabel = log, TapIndicator = tap.GameObject };

@@ -96,6 +96,28 @@ public class Physics2DTests
         Assert.Equal(touches, log.Entered.Count == 1);
     }
 
+    [Theory]
+    // A 2 by 2 box at the origin, turned or not, against a small circle or box just past its side.
+    [InlineData(0f, true, false)]
+    [InlineData(45f, true, true)]
+    [InlineData(0f, false, false)]
+    [InlineData(45f, false, true)]
+    public void Turned_boxes_reach_as_far_as_their_corners(float degrees, bool circle, bool touches)
+    {
+        var world = new World();
+        var box = new GameObject("box");
+        box.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        box.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        var probe = new GameObject("probe");
+        probe.Transform.Position = new Vector3(1.25f, 0, 0);
+        probe.AddComponent<Rigidbody2D>().BodyType = BodyType2D.Kinematic;
+        if (circle) { var c = probe.AddComponent<CircleCollider2D>(); c.Radius = 0.1f; c.IsTrigger = true; }
+        else { var b = probe.AddComponent<BoxCollider2D>(); b.Size = new Vector2(0.2f, 0.2f); b.IsTrigger = true; }
+        var log = probe.AddComponent<EnterLog>();
+        Run(world, 2);
+        Assert.Equal(touches, log.Entered.Count == 1);
+    }
+
     [Fact]
     public void Switched_off_simulation_and_inactive_objects_report_nothing()
     {
