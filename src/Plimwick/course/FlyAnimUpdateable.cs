@@ -43,8 +43,6 @@ public sealed class FlyAnimUpdateable : AnimationUpdateable
         this.wingLoop = wingLoop;
     }
 
-    public bool Tumbling => tumbling;
-
     public void InitializeValues(float horizontalSpeed, float verticalSpeed, float horizontalPos)
     {
         verticalSpeedMultiplier = verticalSpeed;

@@ -36,7 +36,7 @@ public class CreatureTests : GameTest
     [Fact]
     public void A_hit_flyer_tumbles_down_and_lies_where_it_lands_in_view()
     {
-        var flyer = Creature<SkimboObstacle_flyer>(CreatureTemplates.Flyer("bird", CreatureModels.Gull), halfScreen: 1000);
+        var flyer = Creature<SkimboObstacle_flyer>(CreatureTemplates.Flyer("bird", CreatureModels.Swallow), halfScreen: 1000);
         flyer.Activate(-1, 1, 10);
         Assert.True(flyer.GameObject.ActiveSelf);
         Assert.Single(updater.List);
@@ -52,7 +52,7 @@ public class CreatureTests : GameTest
     [Fact]
     public void A_flyer_that_climbs_above_15_vanishes_at_once()
     {
-        var flyer = Creature<SkimboObstacle_flyer>(CreatureTemplates.Flyer("bird", CreatureModels.Gull), halfScreen: 1000);
+        var flyer = Creature<SkimboObstacle_flyer>(CreatureTemplates.Flyer("bird", CreatureModels.Swallow), halfScreen: 1000);
         flyer.Activate(-1, 3f, 10);
         float highest = 0;
         for (int i = 0; i < 1200 && updater.List.Count > 0; i++)
@@ -67,7 +67,7 @@ public class CreatureTests : GameTest
     [Fact]
     public void A_flyer_left_behind_the_view_is_hidden_even_when_it_reaches_the_ground()
     {
-        var flyer = Creature<SkimboObstacle_flyer>(CreatureTemplates.Flyer("bird", CreatureModels.Gull), halfScreen: 2);
+        var flyer = Creature<SkimboObstacle_flyer>(CreatureTemplates.Flyer("bird", CreatureModels.Swallow), halfScreen: 2);
         flyer.Activate(-6, 0.05f, 0);
         RunWhileListed();
         Assert.False(flyer.GameObject.ActiveSelf);

@@ -14,7 +14,6 @@ public static class CreatureModels
 {
     public readonly record struct Coat(Color Body, Color Belly, Color Wing, Color Accent);
 
-    public static readonly Coat Gull = new(Hex(0xF4F1EA), Hex(0xFFFFFF), Hex(0x9AA3AD), Hex(0xF2A93B));
     public static readonly Coat Swallow = new(Hex(0x2F4B7C), Hex(0xF1E3C8), Hex(0x22365C), Hex(0xD8563A));
     public static readonly Coat Bat = new(Hex(0x4A3B5C), Hex(0x6E5A80), Hex(0x2E2438), Hex(0xF5D75A));
     public static readonly Coat SandFish = new(Hex(0xD9B57A), Hex(0xF3E2B8), Hex(0xB98E52), Hex(0x3A2A1A));

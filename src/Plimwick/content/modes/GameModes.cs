@@ -24,8 +24,6 @@ public static class GameModes
         ("Peaks", PeaksMode.Build, [Hex(0xD6E6F2), Hex(0x9FD3EA), Hex(0xF2B5C8), Hex(0x34406A)]),
     ];
 
-    public static int Count => modes.Length;
-
     public static string PathOf(int modeIndex) => Folder + "/" + modes[modeIndex].Name;
 
     /// <summary>The configuration: the mode references in unlock order and the default prices.</summary>
