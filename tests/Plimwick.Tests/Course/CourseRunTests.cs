@@ -91,6 +91,21 @@ public sealed class CourseRunTests : GameTest
         Assert.Equal(theme0.Gates, CourseFixture.Drive(game.Spawner, 120).Gates);
     }
 
+    [Fact]
+    public void A_fly_through_run_passes_its_invisible_gates_without_scoring()
+    {
+        game.LevelManager.ToggleFlythroughViaButton();
+        Assert.True(game.Spawner.FlythroughMode);
+        for (int i = 0; i < 60 * 40 && game.LevelManager.Pos.X < 150; i++) Run(1);
+        Assert.Equal(LevelState.Running, LevelManager_Skimbo.Levelstate);
+        Assert.True(game.LevelManager.Pos.X >= 150);
+        Assert.Equal(0, game.LevelManager.LevelScore);
+        Assert.All(game.Spawner.Obstacles, o => Assert.False(o.GameObject.ActiveSelf));
+        Assert.All(game.Spawner.coinSpawner!.Pool, c => Assert.False(c.ActiveSelf));
+        // The invisible course kept moving ahead of the frog.
+        Assert.Contains(game.Spawner.Obstacles, o => o.Transform.LocalPosition.X > game.LevelManager.Pos.X);
+    }
+
     // The autopilot threads gaps but does not dodge flyers, so in the two courses with flyers it gets less far.
     [Theory]
     [InlineData(1, 15)]
