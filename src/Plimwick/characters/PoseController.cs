@@ -14,7 +14,8 @@ public sealed class PoseController : Component
         Character = character;
         if (model != null) GameObject.Destroy(model);
         model = character.animator?.Instantiate(Transform);
-        if (model != null) model.Transform.LocalEulerAngles = new System.Numerics.Vector3(10, 150, 0);
+        // Turned three quarters towards the camera, looking up at the title.
+        if (model != null) model.Transform.LocalEulerAngles = new System.Numerics.Vector3(-10, 150, 0);
     }
 
     public void Activate() => GameObject.SetActive(true);

@@ -135,6 +135,13 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         Initialize_0(firstTimeRun?.defaultCharacterList, true);
     }
 
+    /// <summary>However the program ends (the quit keys, the window's close button), the progress is kept.</summary>
+    protected override void OnApplicationQuit()
+    {
+        Save();
+        base.OnApplicationQuit();
+    }
+
     // ---- launch ----
 
     void Initialize_0(CharacterList? characterList, bool loadMode)

@@ -97,13 +97,7 @@ public sealed class UIManager : Component
     public void EnableBack(bool active) => backButton?.SetActive(active);
 
     /// <summary>Opens the game-over screen when the end sequence has played.</summary>
-    public void OpenGameOver()
-    {
-        var screen = UIelements.gameOverCanvas;
-        screen.Activate(eventSystem);
-        SetMenuInput(true);
-        if (touchControl != null) touchControl.Enabled = false;
-    }
+    public void OpenGameOver() => SwitchCanvas(UIelements.gameOverCanvas, true, false, false, false);
 
     public void ClearEndScreen()
     {

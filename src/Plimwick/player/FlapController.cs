@@ -297,18 +297,10 @@ public sealed class FlapController : Component, ITriggerListener2D
             dx = at.X - me.X - 0.2f;
         }
 
-        bool left, bounceUp;
-        if (dx > 0)
-        {
-            bounceBack = true;
-            left = true;
-            bounceUp = true;
-        }
-        else
-        {
-            left = dy > 0;
-            bounceUp = dy <= 0;
-        }
+        other.GetComponent<Course.SkimboObstacle_pattern>()?.Hit();
+        Engine.Diagnostics.Log.Debug($"hit {other.Name} at height {me.Y:0.00}, dx {dx:0.00}, dy {dy:0.00}");
+        var (drift, left, bounceUp) = Classify(dx, dy);
+        if (drift) bounceBack = true;
         Hit(Tumble(left), bounceUp);
     }
 

@@ -63,8 +63,8 @@ public static class GameInterface
         Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190), anchor: new Vector2(0.5f, 0.5f));
         Text("Subtitle", menu.Transform, "fly the frog through the gates", 46, gold, new Vector2(0, 140), new Vector2(1400, 70), anchor: new Vector2(0.5f, 0.5f));
         var play = Button("Play", menu.Transform, "PLAY", new Vector2(0, -170), new Vector2(460, 150), leaf, ui, static () => LevelManager_Skimbo.Instance?.PreStartGame());
-        Text("Help", menu.Transform, "left half: hold to glide    right half: tap to flap    keys: space flap, enter glide", 34, cream,
-            new Vector2(0, -340), new Vector2(1700, 60), anchor: new Vector2(0.5f, 0.5f));
+        Text("Help", menu.Transform, "tap the right half to flap, hold the left half to glide   ·   keys: space flaps, enter glides", 30, cream,
+            new Vector2(0, 60), new Vector2(1800, 50), anchor: new Vector2(0.5f, 0));
 
         // Tap indicator shown while the run waits for its first flap.
         var tap = Rect("TapIndicator", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, -60), new Vector2(560, 200));

@@ -96,7 +96,8 @@ public static class GameScene
 
         var poseObject = new GameObject("PosingFrog");
         poseObject.Transform.SetParent(rig.Transform, false);
-        poseObject.Transform.LocalPosition = new Vector3(1.4f, 0.75f, -2.6f);
+        poseObject.Transform.LocalPosition = new Vector3(0.3f, 0.45f, -1.6f);
+        poseObject.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         var posing = poseObject.AddComponent<PoseController>();
 
         var uiObject = new GameObject("UIManager");
