@@ -42,9 +42,14 @@ public sealed class RunControllerTests : GameSceneTest
 
         Assert.True(RunUntil(LevelState.GameOver));
         Game.UI.UIanimator.SkipEndSequence(false);
+        Assert.True(Game.UI.UIElements.gameOverCanvas.IsActive);
         Lm.Cancel();
         Assert.Equal(LevelState.StartScreen, State);
         Assert.False(Game.Player.GameObject.ActiveSelf);
+        // Home leaves the game-over screen for the start screen with its play button.
+        Assert.False(Game.UI.UIElements.gameOverCanvas.IsActive);
+        Assert.Same(Game.UI.canvasses[0], Game.UI.ActiveCanvas);
+        Assert.True(Game.UI.canvasses[0].IsActive);
     }
 
     [Fact]
