@@ -42,6 +42,12 @@ public sealed class UIManager : Component
     public void PreInitialize()
     {
         eventSystem = EventSystem.Of(World);
+        // The back key (escape, gamepad east) goes to the run controller, which knows what back means now.
+        if (eventSystem != null)
+        {
+            eventSystem.CancelPressed -= OnBackKey;
+            eventSystem.CancelPressed += OnBackKey;
+        }
         for (int i = 0; i < canvasses.Length; i++) canvasses[i].Deactivate();
     }
 
@@ -61,6 +67,8 @@ public sealed class UIManager : Component
     public void RefreshMode(Skimbo_GameProgress gameProgress) => SetMenuScores();
 
     // ---- screens ----
+
+    static void OnBackKey() => LevelManager_Skimbo.Instance?.Cancel();
 
     public void SwitchCanvas(int index) => SwitchCanvas(index, true);
 
@@ -253,6 +261,8 @@ public sealed class UIManager : Component
 
     public void SetEndResults(int levelScore, int levelRating, int topRating, int pointsRewarded, int pointsTotal, bool hardMode)
     {
+        // The back key skips the sequence, so the menu input listens again from here.
+        SetMenuInput(true);
         if (UIanimator != null) UIanimator.InitEndSequence(levelScore, levelRating, topRating, pointsRewarded, pointsTotal, hardMode);
         else OpenGameOver();
     }

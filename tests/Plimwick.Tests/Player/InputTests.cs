@@ -146,6 +146,23 @@ public sealed class InputTests : GameSceneTest
     }
 
     [Fact]
+    public void The_back_key_at_game_over_skips_the_end_sequence_then_goes_home()
+    {
+        Prepare();
+        Game.Player.Flap();
+        Assert.True(RunUntil(LevelState.GameOver));
+        Input.KeyDown(Key.Escape);
+        Run(1);
+        Input.KeyUp(Key.Escape);
+        Run(1);
+        Assert.Equal(LevelState.GameOver, State);
+        Assert.False(Game.UI.UIanimator!.endSequenceRunning);
+        Input.KeyDown(Key.Escape);
+        Run(1);
+        Assert.Equal(LevelState.StartScreen, State);
+    }
+
+    [Fact]
     public void Control_Q_saves_and_quits_but_Q_alone_does_nothing()
     {
         Application.ClearQuitRequest();
