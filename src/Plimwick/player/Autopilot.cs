@@ -22,10 +22,6 @@ public sealed class Autopilot : Component
     float idle;
     readonly List<Collider2D> scratch = new(8);
 
-    /// <summary>The height the pilot aims to keep above, for tests and the report.</summary>
-    public float Floor { get; private set; } = 3;
-    public float Top { get; private set; } = 10;
-
     /// <summary>Before the frog integrates its flight, so a decision acts in the same frame.</summary>
     public override int UpdateOrder => -5;
 
@@ -65,8 +61,6 @@ public sealed class Autopilot : Component
         if (!frog.Playing) return;
         float x = frog.Transform.Position.X;
         FindGap(x, out float floor, out float top);
-        Floor = floor;
-        Top = top;
         float y = frog.Height, v = frog.Fallspeed;
         // Where the frog will be a moment from now without a flap, and how high a flap now would carry it.
         float soon = y + v * lookAhead - 0.5f * FlapController.gravity * lookAhead * lookAhead;

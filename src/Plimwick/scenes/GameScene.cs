@@ -53,7 +53,7 @@ public static class GameScene
         public required Autopilot Autopilot;
     }
 
-    /// <param name="saveFolder">where the save record and the statistics are kept</param>
+    /// <param name="folders">where the save record and the statistics are kept</param>
     /// <param name="autopilot">whether the game flies itself</param>
     public static Handles Build(World world, AppFolders folders, bool autopilot = false)
     {
