@@ -49,8 +49,9 @@ public sealed class Settings : Component
     {
         var audio = GameManager.AudioManager;
         if (audio == null) return;
-        audio.EnableSoundPlayback(Preferences.GetFloat(soundKey, 1) > 0);
-        audio.SetVolume(true, Preferences.GetFloat(musicKey, 0.6f));
+        // Stored volumes are signed: the sign is the on/off switch, the magnitude the volume.
+        audio.SetVolume(false, Preferences.GetFloat(soundKey, 1));
+        audio.SetVolume(true, Preferences.GetFloat(musicKey, 0.7f));
     }
 
     // The window can be resized at any time: the glide half follows it.

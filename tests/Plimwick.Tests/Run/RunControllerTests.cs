@@ -239,6 +239,20 @@ public sealed class RunControllerTests : GameSceneTest
     }
 
     [Fact]
+    public void Stored_signed_volumes_switch_sound_and_music()
+    {
+        var audio = GameManager.AudioManager!;
+        Assert.True(audio.PlaysSound);
+        Assert.True(audio.PlaysMusic);
+        Engine.Storage.Preferences.SetFloat(Interface.Settings.soundKey, -0.5f);
+        Engine.Storage.Preferences.SetFloat(Interface.Settings.musicKey, 0.25f);
+        Lm.PostAwake();
+        Assert.False(audio.PlaysSound);
+        Assert.True(audio.PlaysMusic);
+        Assert.Equal(0.25f, audio.MusicVolume);
+    }
+
+    [Fact]
     public void Progress_sentinels_mark_records_that_have_not_passed_the_first_run()
     {
         Lm.PointsTotal = -1;
