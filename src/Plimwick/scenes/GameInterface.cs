@@ -15,7 +15,7 @@ namespace Plimwick.Scenes;
 /// </summary>
 public static class GameInterface
 {
-    static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), leaf = new(0.42f, 0.78f, 0.3f),
+    static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), action = new(0.98f, 0.56f, 0.18f),
         cream = new(1f, 0.98f, 0.9f);
 
     public sealed class Parts
@@ -62,7 +62,7 @@ public static class GameInterface
         var menu = Rect("MainMenu", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190), anchor: new Vector2(0.5f, 0.5f));
         Text("Subtitle", menu.Transform, "fly the frog through the gates", 46, gold, new Vector2(0, 140), new Vector2(1400, 70), anchor: new Vector2(0.5f, 0.5f));
-        var play = Button("Play", menu.Transform, "PLAY", new Vector2(0, -170), new Vector2(460, 150), leaf, ui, static () => LevelManager_Skimbo.Instance?.PreStartGame());
+        var play = Button("Play", menu.Transform, "PLAY", new Vector2(0, -170), new Vector2(460, 150), action, ui, static () => LevelManager_Skimbo.Instance?.PreStartGame());
         Text("Help", menu.Transform, "tap the right half to flap, hold the left half to glide   ·   keys: space flaps, enter glides", 30, cream,
             new Vector2(0, 60), new Vector2(1800, 50), anchor: new Vector2(0.5f, 0));
 
@@ -85,7 +85,7 @@ public static class GameInterface
         rating.GameObject.SetActive(false);
 
         var over = Rect("GameOver", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var retry = Button("Retry", over.Transform, "RETRY", new Vector2(-200, -200), new Vector2(340, 130), leaf, ui,
+        var retry = Button("Retry", over.Transform, "RETRY", new Vector2(-200, -200), new Vector2(340, 130), action, ui,
             static () => LevelManager_Skimbo.Instance?.RestartGame());
         var home = Button("Home", over.Transform, "HOME", new Vector2(200, -200), new Vector2(340, 130), new Color(0.35f, 0.55f, 0.85f), ui,
             static () => LevelManager_Skimbo.Instance?.Cancel());
