@@ -28,6 +28,8 @@ public sealed class GameObject
         World = world ?? World.Current ?? throw new InvalidOperationException("No world is current: create a World first.");
         Transform = new Transform(this);
         World.AddRoot(this);
+        var stage = World.InitialParent;
+        if (stage != null) Transform.SetParent(stage, worldPositionStays: false);
     }
 
     public IReadOnlyList<Component> Components => components;

@@ -13,11 +13,24 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>
+    /// Builds a fresh tree under the parent. An inactive instance is built out of sight: its components
+    /// are constructed (Awake) but none is enabled until the instance is switched on, so pools do their
+    /// setting up front and nothing runs that belongs to play.
+    /// </summary>
     public GameObject Instantiate(Transform? parent = null, bool active = true)
     {
-        var obj = build();
-        if (parent != null) obj.Transform.SetParent(parent, worldPositionStays: false);
-        if (!active) obj.SetActive(false);
+        GameObject obj;
+        if (active) obj = build();
+        else
+        {
+            var world = World.Current ?? throw new InvalidOperationException("No world is current.");
+            world.BeginStaging();
+            try { obj = build(); }
+            finally { world.EndStaging(); }
+            obj.SetActive(false);
+        }
+        obj.Transform.SetParent(parent, worldPositionStays: false);
         return obj;
     }
 }

@@ -161,6 +161,30 @@ public sealed class World
             if (roots[i].SceneIndex == sceneIndex && !roots[i].DontDestroyOnLoad) Destroy(roots[i]);
     }
 
+    GameObject? stage;
+    int stagingDepth;
+
+    /// <summary>New objects are created under an inactive holder until <see cref="EndStaging"/>.</summary>
+    internal void BeginStaging()
+    {
+        if (stagingDepth++ > 0) return;
+        stage ??= CreateStage();
+    }
+
+    internal void EndStaging() => stagingDepth--;
+
+    GameObject CreateStage()
+    {
+        var holder = new GameObject("(staging)", this);
+        holder.SetActive(false);
+        holder.DontDestroyOnLoad = true;
+        RemoveRoot(holder); // not part of the scene: finds and scene unloads never see it
+        return holder;
+    }
+
+    /// <summary>Where a new object starts: under the staging holder while a template builds out of sight.</summary>
+    internal Transform? InitialParent => stagingDepth > 0 ? stage?.Transform : null;
+
     internal void AddRoot(GameObject obj) => roots.Add(obj);
     internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
     internal int RootIndex(GameObject obj) => roots.IndexOf(obj);
@@ -169,7 +193,9 @@ public sealed class World
     {
         c.CreationIndex = nextCreationIndex++;
         added.Add(c);
-        if (c.GameObject.ActiveInHierarchy) Awaken(c);
+        // A template built out of sight still constructs its parts (Awake), so a pool does its
+        // setting up front; enabling waits until the instance is switched on.
+        if (c.GameObject.ActiveInHierarchy || stagingDepth > 0) Awaken(c);
         RefreshEnableState(c);
     }
 

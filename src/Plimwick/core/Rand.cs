@@ -11,6 +11,8 @@ public static class Rand
     static Random? randomizer;
     static bool useSeed;
 
+    static Rand() => GameStatics.RegisterReset(static () => { randomizer = null; useSeed = false; });
+
     public static bool UseSeed
     {
         get => useSeed;

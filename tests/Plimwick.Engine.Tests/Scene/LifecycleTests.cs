@@ -81,6 +81,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_inactive_instance_of_a_template_is_constructed_but_enabled_only_when_switched_on()
+    {
+        var world = new World();
+        var parent = new GameObject("pool", world);
+        var template = new Template("thing", () =>
+        {
+            var root = new GameObject("thing");
+            var part = new GameObject("part");
+            part.Transform.SetParent(root.Transform, false);
+            part.AddComponent<Recorder>();
+            return root;
+        });
+
+        var instance = template.Instantiate(parent.Transform, active: false);
+        var recorder = instance.Transform.Find("part")!.GameObject.GetComponent<Recorder>()!;
+        Assert.Equal(new[] { "Awake" }, recorder.Calls);
+        Assert.Same(parent.Transform, instance.Transform.Parent);
+        Assert.Single(world.Roots); // the pool only; the build left nothing behind at the root
+
+        world.Step(0.1f);
+        Assert.Equal(new[] { "Awake" }, recorder.Calls);
+        instance.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, recorder.Calls);
+        var loose = template.Instantiate();
+        Assert.Null(loose.Transform.Parent);
+        Assert.Equal(2, world.Roots.Count);
+    }
+
+    [Fact]
     public void Quit_reaches_every_component()
     {
         var world = new World();
