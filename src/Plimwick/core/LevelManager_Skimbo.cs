@@ -30,7 +30,6 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public const float defaultSpeed = 4f;
     public const float cooldownDeceleration = 5f;
 
-    public bool encrypt;
     bool initialized;
     public Skimbo_GameProgress? gameProgress;
     LevelState levelState = LevelState.StartScreen;

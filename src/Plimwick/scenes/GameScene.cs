@@ -126,9 +126,10 @@ public static class GameScene
         var achievements = new GameObject("Achievements").AddComponent<Achievements>();
 
         var cipher = SaveCipher.Load(folders);
-        var store = new LevelProgressionSaveLoad(folders.Data, cipher);
+        var form = SaveForm.Load(folders);
+        var store = new LevelProgressionSaveLoad(folders.Data, cipher) { encrypt = form.Encrypt };
         var clock = new WorldPlayClock();
-        var progress = new Skimbo_GameProgress(config, store, clock) { Achievements = achievements };
+        var progress = new Skimbo_GameProgress(config, store, clock) { Achievements = achievements, useJsonFormat = form.UseJsonFormat };
         var stats = new StatTracker(progress, store, clock) { Achievements = achievements };
 
         var levelManager = (LevelManager_Skimbo)rig.AddComponent(new LevelManager_Skimbo
