@@ -7,7 +7,7 @@ namespace Plimwick.Engine.UI;
 /// <summary>
 /// Turns the frame's input into interface events: pointers (touch, or the mouse standing in
 /// for touch) press, release, click, drag and scroll the top-most raycast target; arrows,
-/// d-pad and left stick move the selection, enter or gamepad south submit, escape or gamepad
+/// d-pad and left stick move the selection, enter, space or gamepad south submit, escape or gamepad
 /// east cancel. Runs before game code, so a tap that pressed a button is already handled.
 /// </summary>
 public sealed class UIInputModule : Component
@@ -113,7 +113,7 @@ public sealed class UIInputModule : Component
 
     void Navigate(EventSystem system, InputState input)
     {
-        if (input.WasKeyPressed(Key.Enter) || input.WasButtonPressed(GamepadButton.South)) system.Submit();
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South)) system.Submit();
         if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.East)) system.Cancel();
         var direction = HeldDirection(input, out bool fresh);
         double now = World.Time.RealTime;

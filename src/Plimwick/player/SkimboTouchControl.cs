@@ -1,6 +1,7 @@
 using Plimwick.Core;
 using Plimwick.Engine.Input;
 using Plimwick.Engine.Scene;
+using Plimwick.Engine.UI;
 
 namespace Plimwick.Player;
 
@@ -101,8 +102,10 @@ public sealed class SkimboTouchControl : Component
     void TouchAction(bool madeContact, bool firstContact)
     {
         var position = firstContact ? touch0Position : touch1Position;
-        float x = position?.Value.X ?? World.Input.MousePosition.X;
-        if (x < pixelDivider)
+        var at = position?.Value ?? World.Input.MousePosition;
+        // A press on an interface control (retry, resume) is the control's, not a flap or a glide.
+        if (madeContact && UIEvents.HandlerObject<IPointerClickHandler>(UIRegistry.Of(World).Raycast(at)?.GameObject) != null) return;
+        if (at.X < pixelDivider)
         {
             if (madeContact) skimbo?.Glide(true);
             else skimbo?.EndDive();
