@@ -70,8 +70,15 @@ public sealed class GameCam
         measuredFov = cam?.FieldOfView ?? 0;
     }
 
-    public void MoveCam(Vector3 targetTranslate, Vector3 targetRotate) =>
+    /// <summary>
+    /// Moves to a pose. The view edge is answered for the depth of the pose moved to, so placement
+    /// during a run sees the gameplay view and not the menu view the camera started in.
+    /// </summary>
+    public void MoveCam(Vector3 targetTranslate, Vector3 targetRotate)
+    {
+        zDistance = targetTranslate.Z;
         moveCam?.SetTargetsAndRestart(targetTranslate, 0, targetRotate, 1);
+    }
 
     public void MoveCam(Vector3 targetTranslate) => MoveCam(targetTranslate, rotateDefault);
 

@@ -23,6 +23,7 @@ public sealed class SandFishSpawner : GenericLevelObject
     Curve distributionCurve = Curve.Linear(0, 0, 1, 1);
     bool distrbutionForInterval;
     byte index;
+    float screenWidthGiven;
 
     /// <summary>Base distance between launches (units of course) and its random part.</summary>
     public (float Min, float Random) Interval { init => (minInterval, maxInterval) = value; }
@@ -42,13 +43,18 @@ public sealed class SandFishSpawner : GenericLevelObject
     {
         if (sandFishPrefab == null) throw new InvalidOperationException($"The creature spawner '{Name}' has no creature template.");
         sandFish = new SkimboObstacle_pattern[count];
-        float offscreen = LevelManager_Skimbo.GetCameraOffscreenXvalue(0);
         for (int i = 0; i < count; i++)
-        {
             sandFish[i] = sandFishPrefab.Instantiate(Transform, active: false).GetComponent<SkimboObstacle_pattern>()
                 ?? throw new InvalidDataException($"The creature '{sandFishPrefab.Name}' carries no SkimboObstacle_pattern.");
-            sandFish[i].SetParticleModuleAndScreenWidth(GameManager.ParticleModule, offscreen);
-        }
+        GiveScreenWidth(LevelManager_Skimbo.GetCameraOffscreenXvalue(0));
+    }
+
+    // The view's width changes with the camera's pose and the window's shape: creatures in flight
+    // must leave the view where it really ends.
+    void GiveScreenWidth(float offscreen)
+    {
+        screenWidthGiven = offscreen;
+        for (int i = 0; i < sandFish.Length; i++) sandFish[i].SetParticleModuleAndScreenWidth(GameManager.ParticleModule, offscreen);
     }
 
     public override void Reset()
@@ -60,6 +66,8 @@ public sealed class SandFishSpawner : GenericLevelObject
 
     public override void UpdateDistance(Skimbo_obstacleSpawner spawner, float currentX)
     {
+        float offscreen = LevelManager_Skimbo.GetCameraOffscreenXvalue(0);
+        if (offscreen != screenWidthGiven) GiveScreenWidth(offscreen);
         if (currentX <= randomDistancePassed) return;
         float t = Rand.GetRandom();
         if (distrbutionForInterval) t = distributionCurve.Evaluate(t);

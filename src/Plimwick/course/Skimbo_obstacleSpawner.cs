@@ -42,6 +42,8 @@ public class Skimbo_obstacleSpawner : Component
 
     public SkimboGameMode? Mode => mode;
     public SkimboObstacle[] Obstacles => obstacles;
+    /// <summary>The mode's extra course element (its creatures), if it has one.</summary>
+    public GenericLevelObject? CourseElement => sandFishSpawner;
     public float DifficultyInverse => difficultyInverse;
     public bool FlythroughMode => flythroughMode;
     public int ScoreToBeat { set => scoreToBeat = value; }

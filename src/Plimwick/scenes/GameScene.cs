@@ -32,7 +32,11 @@ public static class GameScene
 {
     public static readonly Vector3 MenuCameraPosition = new(2.4f, 2.4f, -7.5f);
     public static readonly Vector3 CameraAngles = new(5, 0, 0);
-    public static readonly Vector3 GameplayCameraPosition = new(3f, 5.6f, -15f);
+    /// <summary>
+    /// Far and high enough that the frog's whole band, from the floor to the top of a flap from just
+    /// under the ceiling, stays on screen with a strip of ground below and the gate tops in sight.
+    /// </summary>
+    public static readonly Vector3 GameplayCameraPosition = new(3f, 8.3f, -18f);
 
     /// <summary>
     /// How far ahead of its place a ground patch is drawn. A patch covers the 25 units before its mesh

@@ -1,4 +1,5 @@
 using Plimwick.Core;
+using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 using Plimwick.Scenes;
 
@@ -16,6 +17,15 @@ public abstract class GameSceneTest : GameTest
         Game = GameScene.Build(World, Folders);
         for (int i = 0; i < 10 && !Lm.Initialized; i++) Run(1);
         Assert.True(Lm.Initialized);
+    }
+
+    /// <summary>The game scene built into a world and stepped until its first initialisation is done.</summary>
+    public static GameScene.Handles BuildReady(World world, AppFolders folders)
+    {
+        var game = GameScene.Build(world, folders);
+        for (int i = 0; i < 600 && !game.LevelManager.Initialized; i++) world.Step(1f / 60, 1f / 60);
+        Assert.True(game.LevelManager.Initialized);
+        return game;
     }
 
     protected AppFolders Folders { get; }

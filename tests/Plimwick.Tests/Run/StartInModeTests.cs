@@ -21,13 +21,7 @@ public sealed class StartInModeTests : GameTest
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    GameScene.Handles Start(World world)
-    {
-        var game = GameScene.Build(world, AppFolders.Under(folder));
-        for (int i = 0; i < 600 && !game.LevelManager.Initialized; i++) world.Step(1f / 60, 1f / 60);
-        Assert.True(game.LevelManager.Initialized);
-        return game;
-    }
+    GameScene.Handles Start(World world) => GameSceneTest.BuildReady(world, AppFolders.Under(folder));
 
     // Courses with moving gates used to draw from the seeded source before it was seeded, so the
     // start-up failed and the start screen never came.
