@@ -7,11 +7,6 @@ namespace Plimwick.Tests.Core;
 
 public sealed class CountDownTimerTests : GameTest
 {
-    readonly RecordingLogSink log = new();
-
-    public CountDownTimerTests() => Log.AddSink(log);
-    public override void Dispose() { Log.RemoveSink(log); base.Dispose(); }
-
     [Fact]
     public void Each_number_shows_for_about_fifty_frames_and_the_run_starts_on_the_first_zero()
     {
@@ -37,6 +32,6 @@ public sealed class CountDownTimerTests : GameTest
         Assert.False(timerObject.ActiveSelf);
         Assert.InRange(zeroFrame, 148, 151);
         // There is no run controller in this scene: the countdown says so once and still finishes.
-        Assert.Single(log.Lines, l => l.Message == "no active level manager");
+        Assert.Single(LogLines.Lines, l => l.Message == "no active level manager");
     }
 }

@@ -7,11 +7,6 @@ namespace Plimwick.Tests.Core;
 
 public sealed class GameManagerTests : GameTest
 {
-    readonly RecordingLogSink log = new();
-
-    public GameManagerTests() => Log.AddSink(log);
-    public override void Dispose() { Log.RemoveSink(log); base.Dispose(); }
-
     (GameManager, Label) MakeManager()
     {
         var label = new GameObject("log").AddComponent<Label>();
@@ -77,7 +72,7 @@ public sealed class GameManagerTests : GameTest
         MakeManager();
         World.Quit();
         Assert.Null(GameManager.Instance);
-        Assert.True(log.Contains(LogLevel.Warning, "[Singleton] Instance 'Plimwick.Core.GameManager' already destroyed. Returning null."));
+        Assert.True(LogLines.Contains(LogLevel.Warning, "[Singleton] Instance 'Plimwick.Core.GameManager' already destroyed. Returning null."));
     }
 
     [Fact]

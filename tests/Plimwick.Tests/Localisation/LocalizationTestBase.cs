@@ -18,11 +18,9 @@ public abstract class LocalizationTestBase : GameTest
             savedEnvironment[v] = Environment.GetEnvironmentVariable(v);
             Environment.SetEnvironmentVariable(v, null);
         }
-        Log.AddSink(LogLines);
     }
 
     protected string Folder { get; }
-    protected RecordingLogSink LogLines { get; } = new();
 
     /// <summary>A language record with one text per (category, key, value).</summary>
     protected static string Record(params (string Category, string Key, string Value)[] items)
@@ -45,7 +43,6 @@ public abstract class LocalizationTestBase : GameTest
 
     public override void Dispose()
     {
-        Log.RemoveSink(LogLines);
         foreach (var (v, value) in savedEnvironment) Environment.SetEnvironmentVariable(v, value);
         Directory.Delete(Folder, true);
         base.Dispose();

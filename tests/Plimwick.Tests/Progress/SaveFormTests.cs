@@ -25,15 +25,9 @@ public sealed class SaveFormTests : GameTest
         var folders = AppFolders.Under(folder);
         folders.EnsureCreated();
         if (content != null) File.WriteAllText(Path.Combine(folders.Data, SaveForm.FileName), content);
-        var log = new RecordingLogSink();
-        Log.AddSink(log);
-        try
-        {
-            var form = SaveForm.Load(folders);
-            Assert.Equal(encrypt, form.Encrypt);
-            Assert.Equal(json, form.UseJsonFormat);
-            Assert.Equal(warned, log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(SaveForm.FileName, StringComparison.Ordinal)));
-        }
-        finally { Log.RemoveSink(log); }
+        var form = SaveForm.Load(folders);
+        Assert.Equal(encrypt, form.Encrypt);
+        Assert.Equal(json, form.UseJsonFormat);
+        Assert.Equal(warned, LogLines.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(SaveForm.FileName, StringComparison.Ordinal)));
     }
 }

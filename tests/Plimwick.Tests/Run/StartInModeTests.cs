@@ -10,13 +10,9 @@ namespace Plimwick.Tests.Run;
 public sealed class StartInModeTests : GameTest
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "plimwick-start-" + Guid.NewGuid().ToString("N"));
-    readonly RecordingLogSink log = new();
-
-    public StartInModeTests() => Log.AddSink(log);
 
     public override void Dispose()
     {
-        Log.RemoveSink(log);
         base.Dispose();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
@@ -43,6 +39,6 @@ public sealed class StartInModeTests : GameTest
         var again = Start(new World());
         Assert.Equal(modeIndex, again.Progress.CurrentGameModeIndex);
         Assert.Equal(LevelState.StartScreen, LevelManager_Skimbo.Levelstate);
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 }
