@@ -290,6 +290,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         if (pauzed == value) return;
         pauzed = value;
         player?.GameLoop_Start(!value);
+        UImanager?.ShowPause(value);
         if (value)
         {
             Enabled = false;
@@ -306,6 +307,19 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     {
         if (levelState == LevelState.StartScreen) UImanager?.TryButton();
         else if (levelState == LevelState.Running) PauzeGame(!pauzed);
+    }
+
+    /// <summary>The pause keys of a desktop (escape, P): a run pauses or resumes; elsewhere nothing happens.</summary>
+    public void TogglePause()
+    {
+        if (levelState == LevelState.Running) PauzeGame(!pauzed);
+    }
+
+    /// <summary>The back key while the menus are not listening: pauses or resumes a run, and leaves the wait for the first flap.</summary>
+    public void BackDuringRun()
+    {
+        if (levelState == LevelState.Suspended && !tutorialMode) AbortGame();
+        else TogglePause();
     }
 
     public void Cancel()

@@ -1,4 +1,5 @@
 using Plimwick.Core;
+using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Player;
@@ -38,6 +39,17 @@ public sealed class UIManager : Component
     public bool HasNewHighScore => hasNewHighScore;
 
     // ---- set-up ----
+
+    protected override void OnEnable() => Application.FocusChanged += OnFocusChanged;
+
+    protected override void OnDisable() => Application.FocusChanged -= OnFocusChanged;
+
+    // A run left running in a window that lost the focus would be lost: it waits, paused.
+    static void OnFocusChanged(bool focused)
+    {
+        var lm = LevelManager_Skimbo.Instance;
+        if (!focused && lm != null && lm.State == LevelState.Running && !lm.Pauzed) lm.PauzeGame(true);
+    }
 
     public void PreInitialize()
     {
@@ -107,6 +119,26 @@ public sealed class UIManager : Component
     /// <summary>Opens the game-over screen when the end sequence has played.</summary>
     public void OpenGameOver() => SwitchCanvas(UIelements.gameOverCanvas, true, false, false, false);
 
+    /// <summary>
+    /// Shows the pause screen with the menu input on, or takes it away again. The flight input stays on,
+    /// holding the frog still, so the keys and the gamepad button that paused the run also resume it.
+    /// </summary>
+    public void ShowPause(bool paused)
+    {
+        var screen = UIelements.pauseCanvas;
+        if (paused)
+        {
+            SwitchCanvas(screen, false, false, false, false);
+            SetMenuInput(true);
+            return;
+        }
+        if (ActiveCanvas != screen) return;
+        screen.Deactivate();
+        ActiveCanvas = null;
+        ClearSelected();
+        SetMenuInput(false);
+    }
+
     public void ClearEndScreen()
     {
         UIanimator?.ClearEndScreen();
@@ -159,6 +191,7 @@ public sealed class UIManager : Component
     public void Abort()
     {
         DisableMessage();
+        UIanimator?.TapIndicator(false);
         SetBack(null);
     }
 
@@ -226,6 +259,8 @@ public sealed class UIManager : Component
     public void PrepareGame(bool pointsOnly)
     {
         ActiveCanvas?.Deactivate();
+        // No screen shows during a run, so leaving it (home, back) opens the start screen again.
+        ActiveCanvas = null;
         if (pointsOnly)
         {
             TopbarConfig(false, false, true);
@@ -263,6 +298,7 @@ public sealed class UIManager : Component
     {
         // The back key skips the sequence, so the menu input listens again from here.
         SetMenuInput(true);
+        UIelements.SetEndBest(LevelManager_Skimbo.Instance?.HighScore ?? 0, hasNewHighScore && levelScore > 0 && pointsRewarded >= 0);
         if (UIanimator != null) UIanimator.InitEndSequence(levelScore, levelRating, topRating, pointsRewarded, pointsTotal, hardMode);
         else OpenGameOver();
     }
@@ -274,7 +310,7 @@ public sealed class UIManager : Component
         var lm = LevelManager_Skimbo.Instance;
         int high = lm?.HighScore ?? 0;
         UIelements.SetScore(high);
-        UIelements.SetHighScore(0);
+        UIelements.ShowBestCaption();
         UIelements.SetPoints(0);
         UIelements.SetPointsTotal(lm?.PointsTotal ?? 0);
         UIelements.StarRating(lm?.Rating ?? 0);

@@ -8,16 +8,17 @@ namespace Plimwick.Player;
 /// <summary>
 /// Turns touches (the mouse on a desktop) and, when switched on, keys and gamepad buttons into the
 /// frog's flap, glide and glide end. The left half of the screen glides while held, the right half
-/// flaps; two touches are followed apart. Enabled only while a run is on screen; quit always listens.
+/// flaps; two touches are followed apart. Enabled only while a run is on screen, paused or not; a paused frog
+/// takes no flap or glide, so the press that resumes the run does not also steer. Quit always listens.
 /// </summary>
 public sealed class SkimboTouchControl : Component
 {
     public FlapController? skimbo;
     InputActions? inputMap;
-    public InputAction? touch0, touch1, touch0Position, touch1Position, quit;
+    public InputAction? touch0, touch1, touch0Position, touch1Position, quit, back, pause;
     float pixelDivider = 640;
     bool inputOn;
-    Action<InputAction>? onTouch0Down, onTouch1Down, onTouch0Up, onTouch1Up, onQuit;
+    Action<InputAction>? onTouch0Down, onTouch1Down, onTouch0Up, onTouch1Up, onQuit, onBack, onPause;
     Action<InputAction>? onFlap, onGlide, onGlideEnd, onStartPauze;
 
     /// <summary>Takes the screen width in pixels; the divider sits at its middle.</summary>
@@ -44,7 +45,13 @@ public sealed class SkimboTouchControl : Component
             quit.Performed += onQuit;
             quit.Enable(World.Input);
         }
+        onBack = _ => LevelManager_Skimbo.Instance?.BackDuringRun();
+        onPause = _ => LevelManager_Skimbo.Instance?.TogglePause();
+        if (back != null) back.Started += onBack;
+        if (pause != null) pause.Started += onPause;
     }
+
+    static bool Paused => LevelManager_Skimbo.Instance is { Pauzed: true };
 
     protected override void OnEnable()
     {
@@ -54,6 +61,8 @@ public sealed class SkimboTouchControl : Component
         touch1Position?.Enable(input);
         touch0?.Enable(input);
         touch1?.Enable(input);
+        back?.Enable(input);
+        pause?.Enable(input);
         // Keys and buttons come back with the component only when the player has them switched on.
         if (inputOn) inputMap?.Enable();
     }
@@ -62,6 +71,8 @@ public sealed class SkimboTouchControl : Component
     {
         touch0?.Disable();
         touch1?.Disable();
+        back?.Disable();
+        pause?.Disable();
         touch0Position?.Disable();
         touch1Position?.Disable();
         inputMap?.Disable();
@@ -70,6 +81,8 @@ public sealed class SkimboTouchControl : Component
     protected override void OnDestroy()
     {
         if (quit != null) { quit.Disable(); quit.Performed -= onQuit; }
+        if (back != null) { back.Disable(); back.Started -= onBack; }
+        if (pause != null) { pause.Disable(); pause.Started -= onPause; }
         if (touch0 != null) { touch0.Started -= onTouch0Down; touch0.Canceled -= onTouch0Up; }
         if (touch1 != null) { touch1.Started -= onTouch1Down; touch1.Canceled -= onTouch1Up; }
         inputMap?.Disable();
@@ -87,8 +100,8 @@ public sealed class SkimboTouchControl : Component
         {
             inputMap = new InputActions();
             var c = inputMap.SkimboControls;
-            onFlap = _ => skimbo?.Flap();
-            onGlide = _ => skimbo?.Glide(false);
+            onFlap = _ => { if (!Paused) skimbo?.Flap(); };
+            onGlide = _ => { if (!Paused) skimbo?.Glide(false); };
             onGlideEnd = _ => skimbo?.EndDive();
             onStartPauze = _ => LevelManager_Skimbo.Instance?.PauzeGame();
             c.Flap.Started += onFlap;
@@ -104,6 +117,7 @@ public sealed class SkimboTouchControl : Component
         var position = firstContact ? touch0Position : touch1Position;
         var at = position?.Value ?? World.Input.MousePosition;
         // A press on an interface control (retry, resume) is the control's, not a flap or a glide.
+        if (madeContact && Paused) return;
         if (madeContact && UIEvents.HandlerObject<IPointerClickHandler>(UIRegistry.Of(World).Raycast(at)?.GameObject) != null) return;
         if (at.X < pixelDivider)
         {

@@ -5,26 +5,41 @@ using Plimwick.Engine.Scene;
 using Plimwick.Engine.Text;
 using Plimwick.Engine.UI;
 using Plimwick.Interface;
+using Plimwick.Services;
 
 namespace Plimwick.Scenes;
 
 /// <summary>
 /// The playable interface until the full menus exist: a start screen with the play button, the top
-/// bar with score, coins and stars, the tap indicator, the end-of-run rating panel and the game-over
-/// screen with retry and home. Canvas units are 1920 by 1080, y up.
+/// bar with score, coins and stars, the tap indicator, the end-of-run rating panel, the game-over
+/// screen with retry and home and the pause screen with resume and home. Texts come from the language
+/// files; the English written here stands where a language lacks a text. Canvas units are 1920 by 1080, y up.
 /// </summary>
 public static class GameInterface
 {
+    const float ringWidth = 9;
+
     static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), action = new(0.98f, 0.56f, 0.18f),
-        cream = new(1f, 0.98f, 0.9f);
+        cream = new(1f, 0.98f, 0.9f), homeColor = new(0.35f, 0.55f, 0.85f);
+
+    // Full colour under the pointer and when selected, a shade darker at rest, so both read as "this one".
+    static readonly ColorBlock buttonTints = new()
+    {
+        Normal = new Color(0.88f, 0.88f, 0.88f),
+        Highlighted = Color.White,
+        Pressed = new Color(0.72f, 0.72f, 0.72f),
+        Selected = Color.White,
+        Disabled = new Color(0.6f, 0.6f, 0.6f, 0.5f),
+    };
 
     public sealed class Parts
     {
         public required Canvas Canvas;
         public required EventSystem Events;
-        public required Button Play, Retry, Home;
+        public required Button Play, Retry, Home, Resume, PauseHome;
         public required Label LogLabel;
         public required GameObject TapIndicator;
+        public required InterfaceTexts Texts;
     }
 
     public static Parts Build(UIManager ui, UIAnimator animator)
@@ -37,13 +52,17 @@ public static class GameInterface
         es.AddComponent<UIInputModule>();
         var t = canvas.Transform;
         var e = ui.UIelements;
+        var texts = new List<LocalizedText>();
 
         // Top bar: score (child 0), coins (child 1), stars (child 2).
         var bar = Rect("TopBar", t, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 140));
         e.topBar = bar;
         var scoreBox = Rect("Score", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(360, 120));
         e.scoreLabel = Text("ScoreText", scoreBox.Transform, "0", 96, cream, new Vector2(0, 6), new Vector2(360, 110));
-        e.highScoreLabel = Text("BestText", scoreBox.Transform, "", 40, gold, new Vector2(0, -62), new Vector2(360, 50));
+        var bestBox = Rect("BestBox", scoreBox.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(280, 48));
+        Fill(bestBox.GameObject, panel, 24);
+        e.highScoreLabel = Text("BestText", bestBox.Transform, "", 36, gold, Vector2.Zero, new Vector2(270, 48));
+        e.highScoreBox = bestBox.GameObject;
         var coinBox = Rect("Coins", bar.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(230, -10), new Vector2(360, 100));
         Fill(coinBox.GameObject, panel, 40);
         Coin(coinBox.Transform, new Vector2(-120, 0), 70);
@@ -58,57 +77,107 @@ public static class GameInterface
         Fill(stars.GameObject, panel, 40);
         e.starSprites = Stars(stars.Transform, 4, 76, 88);
 
-        // Start screen.
+        // Start screen. The standing frog takes the lower left, so the help sits in a strip along the bottom.
         var menu = Rect("MainMenu", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190), anchor: new Vector2(0.5f, 0.5f));
-        Text("Subtitle", menu.Transform, "fly the frog through the gates", 46, gold, new Vector2(0, 140), new Vector2(1400, 70), anchor: new Vector2(0.5f, 0.5f));
-        var play = Button("Play", menu.Transform, "PLAY", new Vector2(0, -170), new Vector2(460, 150), action, ui, static () => LevelManager_Skimbo.Instance?.PreStartGame());
-        Text("Help", menu.Transform, "tap the right half to flap, hold the left half to glide   ·   keys: space flaps, enter glides", 30, cream,
-            new Vector2(0, 60), new Vector2(1800, 50), anchor: new Vector2(0.5f, 0));
+        Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190));
+        var subtitle = Rect("SubtitleBox", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 135), new Vector2(1040, 80));
+        Fill(subtitle.GameObject, panel, 40);
+        Localized(texts, TextKeys.Menu.Subtitle, Text("Subtitle", subtitle.Transform, "Fly the frog through the gates", 46, gold, Vector2.Zero, new Vector2(1000, 72)));
+        var play = Button("Play", menu.Transform, "Play", TextKeys.Menu.Play, new Vector2(0, -170), new Vector2(460, 150), action, texts,
+            static () => LevelManager_Skimbo.Instance?.PreStartGame());
+        var help = Rect("HelpBox", menu.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(1500, 92));
+        Fill(help.GameObject, panel, 30);
+        Localized(texts, TextKeys.Help.Mouse, Text("HelpMouse", help.Transform, "Click or tap the right half to flap, hold the left half to glide", 31, cream,
+            new Vector2(0, 21), new Vector2(1460, 42)));
+        Localized(texts, TextKeys.Help.Keys, Text("HelpKeys", help.Transform, "Keys: Space flaps, hold Enter to glide, Esc or P pauses", 31, gold,
+            new Vector2(0, -21), new Vector2(1460, 42)));
 
-        // Tap indicator shown while the run waits for its first flap.
-        var tap = Rect("TapIndicator", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, -60), new Vector2(560, 200));
+        // Tap indicator shown while the run waits for its first flap: low on the left, clear of the frog and the first gate.
+        var tap = Rect("TapIndicator", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400, -250), new Vector2(760, 200));
         Fill(tap.GameObject, panel, 60);
-        Text("TapText", tap.Transform, "TAP TO START", 64, cream, new Vector2(0, 28), new Vector2(540, 90));
-        Text("TapHint", tap.Transform, "tap right to flap, hold left to glide", 30, gold, new Vector2(0, -50), new Vector2(540, 50));
+        Localized(texts, TextKeys.Menu.TapToStart, Text("TapText", tap.Transform, "Tap to start", 64, cream, new Vector2(0, 32), new Vector2(720, 90)));
+        Localized(texts, TextKeys.Help.StartHint, Text("TapHint", tap.Transform, "Right half or Space: flap · Left half or Enter: glide", 30, gold,
+            new Vector2(0, -48), new Vector2(720, 50)));
         tap.GameObject.SetActive(false);
 
         // End of run: the rating panel, then the game-over screen.
-        var rating = Rect("Rating", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(760, 360));
+        var rating = Rect("Rating", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(820, 450));
         Fill(rating.GameObject, panel, 60);
-        Text("RatingTitle", rating.Transform, "GAME OVER", 72, cream, new Vector2(0, 120), new Vector2(700, 100));
-        e.endStars = Stars(rating.Transform, 4, 110, 130, y: 10);
-        e.endScoreLabel = Text("RatingScore", rating.Transform, "0", 64, cream, new Vector2(-150, -110), new Vector2(300, 90));
-        Coin(rating.Transform, new Vector2(90, -110), 60);
-        e.endPointsLabel = Text("RatingCoins", rating.Transform, "0", 64, gold, new Vector2(210, -110), new Vector2(200, 90));
+        Localized(texts, TextKeys.Menu.GameOver, Text("RatingTitle", rating.Transform, "Game over", 72, cream, new Vector2(0, 160), new Vector2(760, 100)));
+        e.endStars = Stars(rating.Transform, 4, 100, 120, y: 65);
+        Localized(texts, TextKeys.Menu.Score, Text("ScoreCaption", rating.Transform, "Score", 38, cream, new Vector2(-250, -38), new Vector2(240, 48)));
+        Localized(texts, TextKeys.Menu.HighScore, Text("BestCaption", rating.Transform, "Best", 38, cream, new Vector2(0, -38), new Vector2(240, 48)));
+        Coin(rating.Transform, new Vector2(250, -38), 48);
+        e.endScoreLabel = Text("RatingScore", rating.Transform, "0", 64, cream, new Vector2(-250, -100), new Vector2(240, 80));
+        e.endBestLabel = Text("RatingBest", rating.Transform, "0", 64, cream, new Vector2(0, -100), new Vector2(240, 80));
+        e.endPointsLabel = Text("RatingCoins", rating.Transform, "0", 64, gold, new Vector2(250, -100), new Vector2(240, 80));
+        var note = Localized(texts, TextKeys.Menu.NewHighScore, Text("NewHighScore", rating.Transform, "New high score!", 40, gold, new Vector2(0, -172), new Vector2(760, 56)));
+        e.newHighScoreNote = note.GameObject;
+        note.GameObject.SetActive(false);
         e.endGame_rating = rating;
         rating.GameObject.SetActive(false);
 
         var over = Rect("GameOver", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var retry = Button("Retry", over.Transform, "RETRY", new Vector2(-200, -200), new Vector2(340, 130), action, ui,
+        var retry = Button("Retry", over.Transform, "Retry", TextKeys.Menu.Retry, new Vector2(-210, -215), new Vector2(360, 130), action, texts,
             static () => LevelManager_Skimbo.Instance?.RestartGame());
-        var home = Button("Home", over.Transform, "HOME", new Vector2(200, -200), new Vector2(340, 130), new Color(0.35f, 0.55f, 0.85f), ui,
+        var home = Button("Home", over.Transform, "Home", TextKeys.Menu.Home, new Vector2(210, -215), new Vector2(360, 130), homeColor, texts,
             static () => LevelManager_Skimbo.Instance?.Cancel());
-        retry.SelectOnRight = home;
-        home.SelectOnLeft = retry;
+        Pair(retry, home);
         e.gameOverCanvas = new GameCanvas(over.GameObject, retry.GameObject);
         over.GameObject.SetActive(false);
+
+        // Pause screen: the course dims behind a small panel with resume and home.
+        var pause = Rect("Pause", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        Fill(pause.GameObject, new Color(0, 0, 0, 0.3f), 0);
+        var pausePanel = Rect("PausePanel", pause.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 380));
+        Fill(pausePanel.GameObject, panel, 60);
+        Localized(texts, TextKeys.Menu.Paused, Text("PausedTitle", pausePanel.Transform, "Paused", 72, cream, new Vector2(0, 100), new Vector2(760, 100)));
+        var resume = Button("Resume", pause.Transform, "Resume", TextKeys.Menu.Resume, new Vector2(-200, -40), new Vector2(360, 130), action, texts,
+            static () => LevelManager_Skimbo.Instance?.PauzeGame(false));
+        var pauseHome = Button("PauseHome", pause.Transform, "Home", TextKeys.Menu.Home, new Vector2(200, -40), new Vector2(360, 130), homeColor, texts,
+            static () => LevelManager_Skimbo.Instance?.AbortGame());
+        Pair(resume, pauseHome);
+        e.pauseCanvas = new GameCanvas(pause.GameObject, resume.GameObject);
+        pause.GameObject.SetActive(false);
 
         var log = Text("Log", t, "", 44, cream, new Vector2(0, 120), new Vector2(1600, 70), anchor: new Vector2(0.5f, 0));
         log.GameObject.SetActive(false);
 
         // Lay the number labels out once at their widest, so their glyph buffers never grow during a run.
-        foreach (var number in new[] { e.scoreLabel, e.highScoreLabel, e.pointsLabel, e.pointsTotalLabel, e.endScoreLabel, e.endPointsLabel })
+        foreach (var number in new[] { e.scoreLabel, e.highScoreLabel, e.pointsLabel, e.pointsTotalLabel, e.endScoreLabel, e.endBestLabel, e.endPointsLabel })
         {
             string text = number.Text;
-            number.Text = "88888";
+            number.Text = "Bestenliste 88888";
             number.EnsureLayout();
             number.Text = text;
         }
 
         ui.canvasses = new[] { new GameCanvas(menu.GameObject, play.GameObject) };
         animator.tapIndicator = tap.GameObject;
-        return new Parts { Canvas = canvas, Events = events, Play = play, Retry = retry, Home = home, LogLabel = log, TapIndicator = tap.GameObject };
+        var interfaceTexts = (InterfaceTexts)root.AddComponent(new InterfaceTexts { texts = texts.ToArray(), elements = e });
+        return new Parts
+        {
+            Canvas = canvas, Events = events, Play = play, Retry = retry, Home = home, Resume = resume, PauseHome = pauseHome,
+            LogLabel = log, TapIndicator = tap.GameObject, Texts = interfaceTexts,
+        };
+    }
+
+    static Label Localized(List<LocalizedText> texts, string key, Label label)
+    {
+        // Translations run longer than the English the boxes were drawn for: they shrink to fit.
+        label.AutoSize = true;
+        label.FontSizeMin = label.FontSize * 0.55f;
+        label.WordWrap = false;
+        texts.Add(new LocalizedText(label, key));
+        return label;
+    }
+
+    static void Pair(Button left, Button right)
+    {
+        left.Navigation = NavigationMode.Explicit;
+        right.Navigation = NavigationMode.Explicit;
+        left.SelectOnRight = right;
+        right.SelectOnLeft = left;
     }
 
     static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
@@ -165,16 +234,26 @@ public static class GameInterface
         return stars;
     }
 
-    static Button Button(string name, Transform parent, string text, Vector2 at, Vector2 size, Color color, UIManager ui, Action onClick)
+    /// <summary>
+    /// A pill button: a ring (the clicked and selected object) around a coloured face with the label. The ring
+    /// shows, and the button lifts, while the button is selected; the face brightens under the pointer.
+    /// </summary>
+    static Button Button(string name, Transform parent, string text, string key, Vector2 at, Vector2 size, Color color, List<LocalizedText> texts, Action onClick)
     {
-        var rect = Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, size);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = size.Y / 2;
+        var rect = Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, size + new Vector2(2 * ringWidth, 2 * ringWidth));
+        var ring = rect.GameObject.AddComponent<Image>();
+        ring.CornerRadius = size.Y / 2 + ringWidth;
+        var faceRect = Rect(name + "Face", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var face = faceRect.GameObject.AddComponent<Image>();
+        face.Color = color;
+        face.CornerRadius = size.Y / 2;
+        face.RaycastTarget = false;
         var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        button.TargetGraphic = face;
+        button.Colors = buttonTints;
         button.OnClick.AddListener(onClick);
-        Text(name + "Text", rect.Transform, text, size.Y * 0.45f, cream, Vector2.Zero, size);
+        rect.GameObject.AddComponent(new SelectionMark { control = button, ring = ring, ringColor = cream });
+        Localized(texts, key, Text(name + "Text", faceRect.Transform, text, size.Y * 0.42f, cream, Vector2.Zero, size - new Vector2(40, 10)));
         return button;
     }
 }

@@ -114,6 +114,8 @@ public static class GameScene
             touch0Position = new InputAction("touch0Position", InputActionType.Value, "<Touchscreen>/touch0/position"),
             touch1Position = new InputAction("touch1Position", InputActionType.Value, "<Touchscreen>/touch1/position", "<Mouse>/position"),
             quit = new InputAction("quit", InputActionType.Button, "<Keyboard>/q"),
+            back = new InputAction("back", InputActionType.Button, "<Keyboard>/escape", "<Gamepad>/buttonEast"),
+            pause = new InputAction("pause", InputActionType.Button, "<Keyboard>/p"),
         });
         touch.Enabled = false;
         var ui = (UIManager)uiObject.AddComponent(new UIManager { UIanimator = animator, touchControl = touch });

@@ -35,6 +35,8 @@ public static class TextKeys
         public const string HardModeUnlocked = "menu##hardModeUnlocked";
         public const string LevelDefault = "menu##levelDefault";
         public const string LevelRandom = "menu##levelRandom";
+        public const string Subtitle = "menu##subtitle";
+        public const string TapToStart = "menu##tapToStart";
     }
 
     public static class Modes
@@ -94,6 +96,9 @@ public static class TextKeys
         public const string Flap = "help##flap";
         public const string Glide = "help##glide";
         public const string Coins = "help##coins";
+        public const string Mouse = "help##mouse";
+        public const string Keys = "help##keys";
+        public const string StartHint = "help##startHint";
     }
 
     public static class FirstRun

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Plimwick.Core;
+using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Input;
+using Plimwick.Engine.Timing;
 using Plimwick.Engine.UI;
+using Plimwick.Interface;
+using Plimwick.Services;
 using Plimwick.Tests.Run;
 
 namespace Plimwick.Tests.Screens;
@@ -69,4 +73,143 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.Equal(LevelState.Suspended, State);
         Assert.False(Game.UI.canvasses[0].IsActive);
     }
+
+    bool PauseShown => Game.UI.UIElements.pauseCanvas.IsActive;
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void Escape_and_P_pause_a_run_with_the_pause_screen_and_resume_it(Key key)
+    {
+        StartRun();
+        Press(key);
+        Assert.True(Lm.Pauzed);
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(PauseShown);
+        Assert.Same(Game.Interface.Resume.GameObject, Game.Interface.Events.CurrentSelected);
+        float x = Lm.Pos.X;
+        Run(10);
+        Assert.Equal(x, Lm.Pos.X);
+        Press(key);
+        Assert.False(Lm.Pauzed);
+        Assert.False(PauseShown);
+        Run(2);
+        Assert.True(Lm.Pos.X > x);
+    }
+
+    [Fact]
+    public void Resume_by_space_or_click_does_not_also_steer_and_home_leaves_the_run()
+    {
+        StartRun();
+        Run(60);
+        Press(Key.Escape);
+        Press(Key.Space);
+        Assert.False(Lm.Pauzed);
+        Assert.True(Game.Player.Fallspeed < 1);
+
+        Press(Key.Escape);
+        Assert.True(ScreenOf(Game.Interface.Resume).X < Input.ScreenSize.X / 2);
+        Click(Game.Interface.Resume);
+        Assert.False(Lm.Pauzed);
+        Assert.Equal(LevelState.Running, State);
+        Assert.False(Game.Player.Diving);
+
+        Press(Key.P);
+        Click(Game.Interface.PauseHome);
+        Assert.Equal(LevelState.StartScreen, State);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.False(PauseShown);
+        Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.Same(Game.Interface.Play.GameObject, Game.Interface.Events.CurrentSelected);
+    }
+
+    [Fact]
+    public void Escape_before_the_first_flap_goes_back_to_the_start_screen()
+    {
+        Lm.PreStartGame();
+        Run(1);
+        Assert.Equal(LevelState.Suspended, State);
+        Press(Key.Escape);
+        Assert.Equal(LevelState.StartScreen, State);
+        Assert.False(Game.Interface.TapIndicator.ActiveSelf);
+        Assert.True(Game.UI.canvasses[0].IsActive);
+        Press(Key.Space);
+        Assert.Equal(LevelState.Suspended, State);
+    }
+
+    [Fact]
+    public void A_run_pauses_when_the_window_loses_the_focus_and_stays_paused_when_it_returns()
+    {
+        StartRun();
+        try
+        {
+            Application.SetFocused(false);
+            Assert.True(Lm.Pauzed);
+            Assert.True(PauseShown);
+            Application.SetFocused(true);
+            Assert.True(Lm.Pauzed);
+        }
+        finally
+        {
+            Application.SetFocused(true);
+        }
+    }
+
+    [Fact]
+    public void Only_the_selected_button_is_ringed_and_lifted()
+    {
+        CrashToGameOver();
+        var retry = Game.Interface.Retry;
+        var home = Game.Interface.Home;
+        Assert.True(retry.GetComponent<SelectionMark>()!.ring!.Color.A > 0.9f);
+        Assert.Equal(0, home.GetComponent<SelectionMark>()!.ring!.Color.A);
+        Assert.True(retry.Transform.LocalScale.X > 1.05f);
+        Press(Key.Right);
+        Assert.Equal(0, retry.GetComponent<SelectionMark>()!.ring!.Color.A);
+        Assert.True(home.GetComponent<SelectionMark>()!.ring!.Color.A > 0.9f);
+        Assert.Equal(1, retry.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_scores_are_named_and_a_new_high_score_is_told()
+    {
+        Assert.Equal("Best", Game.UI.UIElements.highScoreLabel!.Text);
+        StartRun();
+        Lm.AddScore(1);
+        Assert.True(RunUntil(LevelState.GameOver));
+        Game.UI.UIanimator!.SkipEndSequence(false);
+        Assert.Equal("1", Game.UI.UIElements.endScoreLabel!.Text);
+        Assert.Equal("1", Game.UI.UIElements.endBestLabel!.Text);
+        Assert.True(Game.UI.UIElements.newHighScoreNote!.ActiveSelf);
+
+        Run(1);
+        Click(Game.Interface.Retry);
+        Assert.Equal(LevelState.Running, State);
+        Assert.Equal(1, Lm.HighScore);
+        Assert.Equal("Best 1", Game.UI.UIElements.highScoreLabel.Text);
+        Assert.True(RunUntil(LevelState.GameOver));
+        Assert.False(Game.UI.UIElements.newHighScoreNote.ActiveSelf);
+        Assert.Equal("1", Game.UI.UIElements.endBestLabel.Text);
+    }
+
+    [Fact]
+    public void Every_text_follows_the_language_and_changes_with_it()
+    {
+        string[] languages = LocalizationStreaming.LanguageCodes();
+        LocalizationStreaming.LoadLanguage(Array.IndexOf(languages, "de"), out _);
+        Run(1);
+        Assert.Equal("Spielen", Label(Game.Interface.Play));
+        Assert.Equal("Rekord", Game.UI.UIElements.highScoreLabel!.Text);
+        foreach (var text in Game.Interface.Texts.texts)
+            Assert.Equal(LocalizationStreaming.GetValue(text.localizedText.key), text.textComponent!.Text);
+
+        LocalizationStreaming.LoadLanguage(Array.IndexOf(languages, "fr"), out _);
+        Run(1);
+        Assert.Equal("Jouer", Label(Game.Interface.Play));
+        Assert.Equal("Reprendre", Label(Game.Interface.Resume));
+        Assert.Equal("Record", Game.UI.UIElements.highScoreLabel.Text);
+        Assert.Equal("Partie terminée", Game.UI.UIElements.endGame_rating!.Transform.Find("RatingTitle")!.GameObject.GetComponent<Label>()!.Text);
+    }
+
+    static string Label(Button button) => button.Transform.FindDeep(button.GameObject.Name + "Text")!.GameObject.GetComponent<Label>()!.Text;
 }
