@@ -413,6 +413,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         {
             statTracker?.Abort();
             levelState = LevelState.StartScreen;
+            // EndGame below sees the start screen already and would leave the camera on the course.
+            gameCam.RestoreCam();
         }
         // A paused run must not leave the menus frozen, nor the next run unable to resume.
         if (pauzed)

@@ -1,5 +1,6 @@
 using Plimwick.Core;
 using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Input;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Player;
@@ -228,6 +229,19 @@ public sealed class UIManager : Component
     }
 
     // ---- selection ----
+
+    // A click on empty space clears the selection; the next arrow key brings it back to the screen's first control.
+    protected override void Update()
+    {
+        var screen = ActiveCanvas;
+        if (eventSystem == null || eventSystem.CurrentSelected != null || screen?.firstButton == null || !screen.IsActive) return;
+        var module = eventSystem.InputModule;
+        if (module == null || !module.Enabled || !module.NavigationEnabled) return;
+        var input = World.Input;
+        if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Down)
+            || input.WasButtonPressed(GamepadButton.DpadLeft) || input.WasButtonPressed(GamepadButton.DpadRight))
+            eventSystem.SetSelected(screen.firstButton);
+    }
 
     public void ClearSelected() => eventSystem?.SetSelected(null);
 

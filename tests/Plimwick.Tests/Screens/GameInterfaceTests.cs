@@ -34,6 +34,13 @@ public sealed class GameInterfaceTests : GameSceneTest
         Run(1);
     }
 
+    /// <summary>Lets the camera settle, then answers whether it is back where the start screen had it.</summary>
+    bool CameraBackAt(Vector3 menuPose)
+    {
+        Run(120);
+        return Vector3.Distance(menuPose, Game.Camera.Transform.LocalPosition) < 0.01f;
+    }
+
     void CrashToGameOver()
     {
         StartRun();
@@ -100,6 +107,7 @@ public sealed class GameInterfaceTests : GameSceneTest
     [Fact]
     public void Resume_by_space_or_click_does_not_also_steer_and_home_leaves_the_run()
     {
+        var menuPose = Game.Camera.Transform.LocalPosition;
         StartRun();
         Run(60);
         Press(Key.Escape);
@@ -117,6 +125,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Press(Key.P);
         Click(Game.Interface.PauseHome);
         Assert.Equal(LevelState.StartScreen, State);
+        Assert.True(CameraBackAt(menuPose));
         Assert.Equal(1, Time.TimeScale);
         Assert.False(PauseShown);
         Assert.True(Game.UI.canvasses[0].IsActive);
@@ -126,6 +135,7 @@ public sealed class GameInterfaceTests : GameSceneTest
     [Fact]
     public void Escape_before_the_first_flap_goes_back_to_the_start_screen()
     {
+        var menuPose = Game.Camera.Transform.LocalPosition;
         Lm.PreStartGame();
         Run(1);
         Assert.Equal(LevelState.Suspended, State);
@@ -133,6 +143,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.Equal(LevelState.StartScreen, State);
         Assert.False(Game.Interface.TapIndicator.ActiveSelf);
         Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.True(CameraBackAt(menuPose));
         Press(Key.Space);
         Assert.Equal(LevelState.Suspended, State);
     }
@@ -168,6 +179,17 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.Equal(0, retry.GetComponent<SelectionMark>()!.ring!.Color.A);
         Assert.True(home.GetComponent<SelectionMark>()!.ring!.Color.A > 0.9f);
         Assert.Equal(1, retry.Transform.LocalScale.X);
+
+        // A click on empty space clears the ring; an arrow key brings the selection back.
+        Input.MouseMove(new Vector2(20, 20));
+        Input.MouseDown(MouseButton.Left);
+        Run(1);
+        Input.MouseUp(MouseButton.Left);
+        Run(1);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+        Assert.Equal(0, home.GetComponent<SelectionMark>()!.ring!.Color.A);
+        Press(Key.Right);
+        Assert.Same(retry.GameObject, Game.Interface.Events.CurrentSelected);
     }
 
     [Fact]
