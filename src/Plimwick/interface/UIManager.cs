@@ -41,7 +41,12 @@ public sealed class UIManager : Component
 
     // ---- set-up ----
 
-    protected override void OnEnable() => Application.FocusChanged += OnFocusChanged;
+    protected override void OnEnable()
+    {
+        // The handler is static: a world dropped without disabling its interface must not leave a second copy.
+        Application.FocusChanged -= OnFocusChanged;
+        Application.FocusChanged += OnFocusChanged;
+    }
 
     protected override void OnDisable() => Application.FocusChanged -= OnFocusChanged;
 
