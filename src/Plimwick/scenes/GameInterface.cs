@@ -95,9 +95,10 @@ public static class GameInterface
         // Tap indicator shown while the run waits for its first flap: low on the left, clear of the frog and the first gate.
         var tap = Rect("TapIndicator", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400, -250), new Vector2(760, 200));
         Fill(tap.GameObject, panel, 60);
-        Localized(texts, TextKeys.Menu.TapToStart, Text("TapText", tap.Transform, "Tap to start", 64, cream, new Vector2(0, 32), new Vector2(720, 90)));
+        Localized(texts, TextKeys.Menu.TapToStart, Text("TapText", tap.Transform, "Tap to start", 64, cream, new Vector2(0, 44), new Vector2(720, 90)));
+        // The hint may take two lines where a language needs them, rather than shrinking out of reading.
         Localized(texts, TextKeys.Help.StartHint, Text("TapHint", tap.Transform, "Right half or Space: flap · Left half or Enter: glide", 30, gold,
-            new Vector2(0, -48), new Vector2(720, 50)));
+            new Vector2(0, -50), new Vector2(720, 84))).WordWrap = true;
         tap.GameObject.SetActive(false);
 
         // End of run: the rating panel, then the game-over screen.
