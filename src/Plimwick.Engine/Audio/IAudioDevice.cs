@@ -20,4 +20,7 @@ public interface IAudioDevice
 
     /// <summary>Stops every voice of the clip and frees what the device holds for it.</summary>
     void Release(AudioClip clip);
+
+    /// <summary>Whether the device reads the samples it plays; one that does not need none synthesised ahead.</summary>
+    bool ReadsSamples => true;
 }

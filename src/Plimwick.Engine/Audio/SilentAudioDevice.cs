@@ -23,6 +23,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public float ListenerX { get; set; }
 
+    public bool ReadsSamples => false;
+
     /// <summary>The recorded calls, oldest first.</summary>
     public IReadOnlyList<AudioCall> Calls => calls;
 

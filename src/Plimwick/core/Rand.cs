@@ -8,10 +8,11 @@ namespace Plimwick.Core;
 /// </summary>
 public static class Rand
 {
-    static Random? randomizer;
+    static readonly SubtractiveRandom randomizer = new();
+    static bool seeded;
     static bool useSeed;
 
-    static Rand() => GameStatics.RegisterReset(static () => { randomizer = null; useSeed = false; });
+    static Rand() => GameStatics.RegisterReset(static () => { seeded = false; useSeed = false; });
 
     public static bool UseSeed
     {
@@ -19,17 +20,21 @@ public static class Rand
         set
         {
             useSeed = value;
-            if (!value) randomizer = null;
+            if (!value) seeded = false;
         }
     }
 
-    public static void Seed(int value) => randomizer = new Random(value);
+    public static void Seed(int value)
+    {
+        randomizer.Seed(value);
+        seeded = true;
+    }
 
     public static float GetRandom()
     {
         if (useSeed)
         {
-            if (randomizer == null) throw new InvalidOperationException("Rand is seeded but Seed was not called before the first draw.");
+            if (!seeded) throw new InvalidOperationException("Rand is seeded but Seed was not called before the first draw.");
             // Converting a double just below 1 to float can round up to 1, which would push integer draws past max.
             float value = (float)randomizer.NextDouble();
             return value < 1f ? value : MaxBelowOne;

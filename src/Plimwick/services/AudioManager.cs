@@ -83,7 +83,9 @@ public class AudioManager : Component
     public void PlayNextTrack(AudioClip track)
     {
         if (!playMusic) return;
-        track.Prepare(); // made while the old track fades, so the switch does not stall a frame
+        // Made while the old track fades, so the switch does not stall a frame; without a device that
+        // plays it, nothing is made (no worker busy beside headless and muted runs).
+        if (AudioSystem.Device.ReadsSamples) track.Prepare();
         nextTrack = track;
         fadeTime = 1f;
         Enabled = true;

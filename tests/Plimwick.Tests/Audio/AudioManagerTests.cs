@@ -125,6 +125,31 @@ public class AudioManagerTests : GameTest
         Assert.Equal(calls, device.Calls.Count); // idle again: nothing more happens
     }
 
+    sealed class ListeningDevice : IAudioDevice
+    {
+        public float ListenerX { get; set; }
+        public int Play(AudioClip clip, in VoiceSettings settings) => 1;
+        public void SetVolume(int voice, float volume) { }
+        public void Stop(int voice) { }
+        public bool IsPlaying(int voice) => false;
+        public void Release(AudioClip clip) { }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_next_track_is_made_ahead_only_for_a_device_that_plays_it(bool listening, int made)
+    {
+        int synthesised = 0;
+        var track = new AudioClip("made", 8000, () => { Interlocked.Increment(ref synthesised); return new float[80]; });
+        if (listening) AudioSystem.Device = new ListeningDevice();
+        audio.SetVolume(true, 0.8f);
+        audio.PlayNextTrack(track);
+        for (int i = 0; i < 200 && Volatile.Read(ref synthesised) < made; i++) Thread.Sleep(5);
+        Thread.Sleep(20);
+        Assert.Equal(made, Volatile.Read(ref synthesised));
+    }
+
     [Fact]
     public void Next_track_while_music_is_off_does_nothing()
     {

@@ -25,6 +25,31 @@ public sealed class AutopilotTests : GameTest
             Assert.Equal(0, allocated);
             Assert.True(game.LevelManager.LevelScore >= 35, $"score {game.LevelManager.LevelScore}");
             Assert.Equal(LevelState.Running, LevelManager_Skimbo.Levelstate);
+
+            // Crashes, each retried by the pilot: the fall, the tumble through a gate, the end screen and the
+            // new run allocate nothing. Only the frame that ends the run writes the save and the statistics
+            // files. The first two crashes of the process (one on the floor, one into a gate) set a few
+            // things up once and are not counted.
+            allocated = 0;
+            for (int crash = 0; crash < 5; crash++)
+            {
+                game.Autopilot.Enabled = false;
+                bool ended = false;
+                for (int i = 0; i < 1200 && !(ended && LevelManager_Skimbo.Levelstate == LevelState.Running); i++)
+                {
+                    var state = LevelManager_Skimbo.Levelstate;
+                    before = GC.GetAllocatedBytesForCurrentThread();
+                    Run(1);
+                    long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (state != LevelState.GameOver && LevelManager_Skimbo.Levelstate == LevelState.GameOver) ended = true;
+                    else if (crash >= 2) allocated += frame;
+                    game.Autopilot.Enabled = LevelManager_Skimbo.Levelstate != LevelState.Running || ended;
+                }
+                Assert.True(ended);
+                Assert.Equal(LevelState.Running, LevelManager_Skimbo.Levelstate);
+                Run(60);
+            }
+            Assert.Equal(0, allocated);
         }
         finally
         {
