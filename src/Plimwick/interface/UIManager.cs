@@ -5,6 +5,7 @@ using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Player;
 using Plimwick.Progress;
+using Plimwick.Services;
 
 namespace Plimwick.Interface;
 
@@ -385,7 +386,7 @@ public sealed class UIManager : Component
 
     public void SetRandomToggleState(bool random, bool manualToggle)
     {
-        if (random || manualToggle) GameManager.Log(random ? "random course" : "fixed course", 3);
+        if (random || manualToggle) GameManager.Log(LocalizationStreaming.GetValue(random ? TextKeys.Menu.LevelRandom : TextKeys.Menu.LevelDefault), 3);
     }
 
     public void TopBarToggle(bool show, bool enableElements)
