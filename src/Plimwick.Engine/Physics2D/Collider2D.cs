@@ -53,15 +53,7 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; if (Fixture != null) ApplyTrigger(Fixture); }
-    }
-
-    // Trigger overlaps are found by the space's own search, so the solver keeps no contacts for a
-    // trigger: it would test each such contact every step, allocating, while a body tumbles past gates.
-    void ApplyTrigger(Aether.Dynamics.Fixture fixture)
-    {
-        fixture.IsSensor = isTrigger;
-        fixture.CollidesWith = isTrigger ? Aether.Dynamics.Category.None : Aether.Dynamics.Category.All;
+        set { isTrigger = value; if (Fixture != null) Fixture.IsSensor = value; }
     }
 
     internal bool InSimulation => Fixture != null && IsActiveAndEnabled && (Body == null || Body.IsInSimulation);
@@ -132,7 +124,7 @@ public abstract class Collider2D : Component
         halfSize = HalfSize(builtScale);
         var shape = CreateShape(builtScale, shapeCenter);
         Fixture = host.CreateFixture(shape);
-        ApplyTrigger(Fixture);
+        Fixture.IsSensor = isTrigger;
         Fixture.Tag = this;
     }
 

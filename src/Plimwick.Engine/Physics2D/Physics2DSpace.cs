@@ -28,21 +28,29 @@ public sealed class Physics2DSpace
     Physics2DSpace(World world)
     {
         collect = Collect;
+        // Trigger overlaps are found by the search below, so the solver keeps no contacts for a trigger:
+        // it would test each such contact every step, allocating, while a body tumbles past gates.
+        Solver.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         ReserveBroadPhase(256);
         var stepper = new GameObject("Physics2D", world) { DontDestroyOnLoad = true };
         stepper.AddComponent(new Physics2DStepper(this));
     }
 
     // The library grows its proxy tree when more shapes are live than ever before, which in a run
-    // means pooled objects switched on for the first time; growing it once here keeps frames free of that.
+    // means pooled objects switched on for the first time, and its buffer of candidate pairs when a
+    // moved shape's bounds meet more others than ever before (a cluster of coins left uncollected);
+    // growing both once here keeps frames free of that.
     void ReserveBroadPhase(int proxies)
     {
+        const int cluster = 48;
         var bodies = new Aether.Dynamics.Body[proxies];
         for (int i = 0; i < proxies; i++)
         {
-            bodies[i] = Solver.CreateBody(new Aether.Common.Vector2(i * 3, -1000), 0, Aether.Dynamics.BodyType.Static);
+            var at = i < cluster ? new Aether.Common.Vector2(0, -1000) : new Aether.Common.Vector2(i * 3, -1000);
+            bodies[i] = Solver.CreateBody(at, 0, Aether.Dynamics.BodyType.Static);
             bodies[i].CreateCircle(0.5f, 1);
         }
+        Solver.Step(0);
         for (int i = 0; i < proxies; i++) Solver.Remove(bodies[i]);
     }
 
