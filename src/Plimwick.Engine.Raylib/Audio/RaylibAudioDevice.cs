@@ -33,6 +33,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default sound device; false, with one log line, when there is none.</summary>
     public static bool TryCreate([NotNullWhen(true)] out RaylibAudioDevice? device)
     {
+        AlsaErrorSilencer.Install();
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {

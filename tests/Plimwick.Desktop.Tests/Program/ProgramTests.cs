@@ -112,6 +112,16 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void Opening_the_sound_device_says_at_most_one_line_whatever_the_machine_has()
+    {
+        string dir = ProgramRunner.TempDir();
+        var run = ProgramRunner.Run(dir, Display, "--frames", "10", "--data-dir", "d");
+        Assert.True(run.ExitCode == 0, run.Err);
+        // Without a sound card the native layers used to print dozens of probe failures.
+        Assert.DoesNotContain("ALSA lib", run.Err, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void A_script_takes_screenshots_and_quits_on_time()
     {
         string dir = ProgramRunner.TempDir();
