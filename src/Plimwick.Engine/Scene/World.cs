@@ -17,7 +17,6 @@ public sealed class World
     readonly List<Component> toStart = new();
     readonly List<GameObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
-    readonly List<GameObject> searchScratch = new();
     long nextCreationIndex;
     bool quitting;
 
@@ -81,35 +80,32 @@ public sealed class World
         Quitting?.Invoke();
     }
 
-    public GameObject? Find(string name)
+    /// <summary>The first active object with this name, depth first through the roots.</summary>
+    public GameObject? Find(string name) => FindActive(name, byTag: false);
+
+    /// <summary>The first active object with this tag, depth first through the roots.</summary>
+    public GameObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+
+    GameObject? FindActive(string text, bool byTag)
     {
         for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(roots[i], name);
+            var found = FindIn(roots[i], text, byTag);
             if (found != null) return found;
         }
         return null;
     }
 
-    static GameObject? FindIn(GameObject obj, string name)
+    static GameObject? FindIn(GameObject obj, string text, bool byTag)
     {
         if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
+        if ((byTag ? obj.Tag : obj.Name) == text) return obj;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var found = FindIn(children[i].GameObject, name);
+            var found = FindIn(children[i].GameObject, text, byTag);
             if (found != null) return found;
         }
-        return null;
-    }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        searchScratch.Clear();
-        CollectAll(searchScratch, includeInactive: false);
-        for (int i = 0; i < searchScratch.Count; i++)
-            if (searchScratch[i].Tag == tag) return searchScratch[i];
         return null;
     }
 
@@ -140,19 +136,6 @@ public sealed class World
 
     static bool Findable(Component c, bool includeInactive) =>
         !c.Destroyed && !c.GameObject.PendingDestroy && (includeInactive || c.GameObject.ActiveInHierarchy);
-
-    public void CollectAll(List<GameObject> results, bool includeInactive = true)
-    {
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], results, includeInactive);
-    }
-
-    static void Collect(GameObject obj, List<GameObject> results, bool includeInactive)
-    {
-        if (!includeInactive && !obj.ActiveInHierarchy) return;
-        results.Add(obj);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, results, includeInactive);
-    }
 
     /// <summary>Destroys every object of a scene number that is not marked to survive.</summary>
     public void UnloadScene(int sceneIndex)

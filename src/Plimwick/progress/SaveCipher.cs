@@ -13,7 +13,7 @@ public sealed class SaveCipher
     public const string FileName = "save-cipher.json";
 
     /// <summary>The shipped settings, relative to the program's folder.</summary>
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "content", "config", FileName);
+    public static string ShippedPath => SettingsFile.ShippedPath(FileName);
 
     SaveCipher(byte[]? key, byte[]? iv)
     {
@@ -37,11 +37,11 @@ public sealed class SaveCipher
     }
 
     /// <summary>The settings of the data folder if it has them, else the shipped ones. Problems are logged once, here.</summary>
-    public static SaveCipher Load(AppFolders folders) => Load(Path.Combine(folders.Data, FileName), ShippedPath);
+    public static SaveCipher Load(AppFolders folders) => Load(SettingsFile.OverridePath(folders, FileName), ShippedPath);
 
     internal static SaveCipher Load(string overridePath, string shippedPath)
     {
-        string path = File.Exists(overridePath) ? overridePath : shippedPath;
+        string path = SettingsFile.Choose(overridePath, shippedPath);
         string? key, iv;
         try
         {

@@ -25,8 +25,7 @@ public sealed class SaveForm
 
     public static SaveForm Load(AppFolders folders)
     {
-        string overridePath = Path.Combine(folders.Data, FileName);
-        string path = File.Exists(overridePath) ? overridePath : Path.Combine(AppContext.BaseDirectory, "content", "config", FileName);
+        string path = SettingsFile.Choose(SettingsFile.OverridePath(folders, FileName), SettingsFile.ShippedPath(FileName));
         string? form = null;
         try
         {

@@ -1,0 +1,14 @@
+using Plimwick.Engine.Storage;
+
+namespace Plimwick.Progress;
+
+/// <summary>Save settings ship beside the program in content/config; a copy in the data folder wins.</summary>
+static class SettingsFile
+{
+    public static string ShippedPath(string fileName) => Path.Combine(AppContext.BaseDirectory, "content", "config", fileName);
+
+    public static string OverridePath(AppFolders folders, string fileName) => Path.Combine(folders.Data, fileName);
+
+    /// <summary>The data folder's copy when there is one, else the shipped file.</summary>
+    public static string Choose(string overridePath, string shippedPath) => File.Exists(overridePath) ? overridePath : shippedPath;
+}
