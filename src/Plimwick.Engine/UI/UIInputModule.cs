@@ -23,6 +23,9 @@ public sealed class UIInputModule : Component
     /// <summary>Keyboard and gamepad navigation; pointers work either way.</summary>
     public bool NavigationEnabled { get; set; } = true;
 
+    /// <summary>Whether the gamepad's start button submits too: on screens where start means nothing else.</summary>
+    public bool StartSubmits { get; set; }
+
     public override int UpdateOrder => -10_000;
 
     protected internal override void Update()
@@ -113,7 +116,8 @@ public sealed class UIInputModule : Component
 
     void Navigate(EventSystem system, InputState input)
     {
-        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South)) system.Submit();
+        if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South)
+            || (StartSubmits && input.WasButtonPressed(GamepadButton.Start))) system.Submit();
         if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.East)) system.Cancel();
         var direction = HeldDirection(input, out bool fresh);
         double now = World.Time.RealTime;

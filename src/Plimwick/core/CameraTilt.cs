@@ -34,6 +34,8 @@ public sealed class CameraTilt : Component
         gyro = Gyroscope.Current;
         if (gyro == null || disableThis)
         {
+            // Removal waits for the end of the frame; this frame's update must not touch the camera.
+            Enabled = false;
             GameObject.Destroy(this);
             return;
         }

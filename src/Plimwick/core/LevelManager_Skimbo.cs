@@ -688,8 +688,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     void ResetProgress(int val)
     {
         if (gameProgress == null) return;
-        gameProgress.CreateNewProgressData(66);
-        PointsTotal = val;
+        var catalogue = ResourceStore.Load<CharacterList>(characterListName) ?? firstTimeRun?.defaultCharacterList;
+        gameProgress.ResetProgress(catalogue?.CharacterCount ?? 1, val);
         UImanager?.SetMenuScores();
         Save();
     }

@@ -111,14 +111,18 @@ public sealed class UIManager : Component
         if (activateEventSystem)
         {
             if (touchControl != null) touchControl.Enabled = false;
-            SetMenuInput(true);
+            SetMenuInput(true, startSubmits: true);
         }
     }
 
-    void SetMenuInput(bool value)
+    // With the flight controls off the gamepad's start button has no meaning of its own, so it presses the
+    // selected button (play on the start screen); on the pause screen it keeps resuming the run.
+    void SetMenuInput(bool value, bool startSubmits = false)
     {
         var module = eventSystem?.InputModule;
-        if (module != null) module.Enabled = value;
+        if (module == null) return;
+        module.Enabled = value;
+        module.StartSubmits = startSubmits;
     }
 
     public void EnableBack(bool active) => backButton?.SetActive(active);

@@ -34,7 +34,7 @@ public sealed partial class StatTracker
             }
             // Ratings arrive as 1 to 5; anything else still counts as a round, just not as a rating
             // (and never in the other variant's counters).
-            if (rating >= (hardMode ? 1 : 0) && rating <= 5 && index < ratings.Length) ratings[index]++;
+            if (rating >= 1 && rating <= 5 && index < ratings.Length) ratings[index]++;
             else Log.Warning($"Rating {rating} of a finished run is out of range; the run is counted without it.");
         }
     }

@@ -146,6 +146,37 @@ public sealed class InputTests : GameSceneTest
     }
 
     [Fact]
+    public void The_start_button_presses_play_on_the_start_screen_without_turning_the_flight_keys_on()
+    {
+        Run(2);
+        Press(GamepadButton.Start);
+        Assert.Equal(LevelState.Suspended, State);
+        // The flight map stays off while the menus have the input: start again waits for a flap.
+        Press(GamepadButton.Start);
+        Assert.Equal(LevelState.Suspended, State);
+        Game.Player.Flap();
+        Run(1);
+        Assert.Equal(LevelState.Running, State);
+        // On the pause screen start only resumes, whatever button is selected there.
+        Press(GamepadButton.Start);
+        Assert.True(Lm.Pauzed);
+        Input.KeyDown(Key.Right);
+        Run(1);
+        Input.KeyUp(Key.Right);
+        Press(GamepadButton.Start);
+        Assert.False(Lm.Pauzed);
+        Assert.Equal(LevelState.Running, State);
+    }
+
+    void Press(GamepadButton button)
+    {
+        Input.ButtonDown(button);
+        Run(1);
+        Input.ButtonUp(button);
+        Run(1);
+    }
+
+    [Fact]
     public void The_back_key_at_game_over_skips_the_end_sequence_then_goes_home()
     {
         Prepare();

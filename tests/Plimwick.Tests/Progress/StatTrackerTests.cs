@@ -117,7 +117,8 @@ public class StatTrackerTests
         StatTracker tracker = Tracker(world);
         Run(world, tracker, 1f, 1, 9);
         Run(world, tracker, 1f, 1, -2);
-        Assert.Equal(2, tracker.GetStatsForStage(0).roundsPlayed);
+        Run(world, tracker, 1f, 1, 0);
+        Assert.Equal(3, tracker.GetStatsForStage(0).roundsPlayed);
         Assert.Equal(0, tracker.GetStatsForStage(0).ratings.Sum());
         for (int i = 1; i <= 6; i++) world.Progress.UnlockGameMode(i, 0);
         Run(world, tracker, 1f, 1, 1);

@@ -63,10 +63,13 @@ public sealed class CameraTests : GameTest
     {
         Gyroscope.Current = null;
         var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Transform.LocalEulerAngles = new Vector3(5, 0, 0);
         var tilt = camera.GameObject.AddComponent<CameraTilt>();
+        tilt.targetTransform = camera.Transform;
         Run(2);
         Assert.False(tilt.IsAlive);
         Assert.Null(camera.ProjectionOverride);
+        Assert.True(Vector3.Distance(new Vector3(5, 0, 0), camera.Transform.LocalEulerAngles) < 1e-4f);
     }
 
     [Fact]

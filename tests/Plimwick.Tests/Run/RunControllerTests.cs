@@ -265,6 +265,19 @@ public sealed class RunControllerTests : GameSceneTest
     }
 
     [Fact]
+    public void The_developer_resets_make_a_record_for_the_catalogues_characters()
+    {
+        Lm.PointsTotal = 500;
+        Lm.ResetProgressFull();
+        var record = Game.Progress.GetSkimboSaveData;
+        Assert.Equal(-10, record.pointsTotal);
+        Assert.Single(record.characterUnlockedStates);
+        Lm.ResetProgressStart();
+        Assert.Equal(-1, Game.Progress.PointsTotal);
+        Assert.Single(Game.Progress.GetSkimboSaveData.characterUnlockedStates);
+    }
+
+    [Fact]
     public void The_rig_carries_the_player_and_the_camera_along_the_course()
     {
         StartRun();
