@@ -7,7 +7,6 @@ using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Raylib.Hosting;
 using Plimwick.Engine.Raylib.Input;
 using Plimwick.Engine.Raylib.UI;
-using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
@@ -61,7 +60,6 @@ static class DesktopProgram
         {
             Log.Debug($"Starting: {string.Join(' ', args)}; data {folders.Data}, config {folders.Config}, state {folders.State}");
             Preferences.Store = new PreferenceStore(Path.Combine(folders.Config, "preferences.json"));
-            if (options.Seed is int seed) FreeRandom.Seed(seed);
             Font.Default = FontLocator.Locate();
             if (options.Language != null && !LocalizationStreaming.LoadStartupLanguage(options.Language))
             {
@@ -70,6 +68,7 @@ static class DesktopProgram
             }
 
             var world = new World();
+            if (options.Seed is int seed) world.Random.Seed(seed);
             var scene = RenderScene.Of(world);
             scene.ScreenWidth = options.Width;
             scene.ScreenHeight = options.Height;
@@ -100,8 +99,7 @@ static class DesktopProgram
             host.BeforeFrame = _ => player.BeforeStep();
         }
         host.Run(options.Frames ?? long.MaxValue);
-        Preferences.Save();
-        return Finish(options, host.Stats, host.WallSeconds);
+        return Finish(world, options, host.Stats, host.WallSeconds);
     }
 
     static int RunWindow(World world, DesktopOptions options, List<ScriptEvent>? script)
@@ -118,16 +116,16 @@ static class DesktopProgram
             FinalScreenshot = options.ScreenshotFile,
         };
         host.Layers.Add(new RaylibInputPoller(world));
-        if (!options.Mute) host.Layers.Add(new AudioLayer());
+        if (!options.Mute) host.Layers.Add(new AudioLayer(world));
         if (script != null) host.Layers.Add(new ScriptLayer(new ScriptPlayer(world, script, host.RequestScreenshot, host.RequestStop)));
         host.Layers.Add(new RaylibUIDrawer(host));
         host.Run();
-        return Finish(options, host.Stats, host.WallSeconds);
+        return Finish(world, options, host.Stats, host.WallSeconds);
     }
 
-    static int Finish(DesktopOptions options, FrameStats stats, double wallSeconds)
+    static int Finish(World world, DesktopOptions options, FrameStats stats, double wallSeconds)
     {
-        if (options.ReportFile != null) RunReportWriter.Write(options.ReportFile, stats, wallSeconds, RunReport.Current);
+        if (options.ReportFile != null) RunReportWriter.Write(options.ReportFile, stats, wallSeconds, world.RunReport);
         Log.Debug($"Finished after {stats.Frames} frames in {wallSeconds:0.###} s");
         return Ok;
     }

@@ -7,7 +7,7 @@ namespace Plimwick.Desktop.Reporting;
 
 /// <summary>
 /// The --report file: frame figures of the run and the game's own figures, the latter null until
-/// the game provides them through <see cref="RunReport.Current"/>.
+/// the game provides them through the world's <see cref="Engine.Scene.World.RunReport"/>.
 /// </summary>
 static class RunReportWriter
 {

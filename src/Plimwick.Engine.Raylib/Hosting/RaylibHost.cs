@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Raylib.Rendering;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
-using Plimwick.Engine.Storage;
 using Rl = Raylib_cs;
 
 namespace Plimwick.Engine.Raylib.Hosting;
@@ -23,30 +21,31 @@ public sealed class RaylibHostOptions
 
 /// <summary>
 /// Runs a world in a resizable window: vsync, F11 and Alt+Enter toggle fullscreen, focus changes
-/// reach <see cref="Application.FocusChanged"/>, and closing the window quits the world and flushes
-/// the preferences. Check <see cref="DisplayProbe"/> before creating one.
+/// reach the world's <see cref="ApplicationState.FocusChanged"/>, and closing the window ends the
+/// <see cref="HostLoop"/>, which quits the world and flushes the preferences. Check
+/// <see cref="DisplayProbe"/> before creating one.
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IHostFrame
 {
     readonly RaylibHostOptions options;
+    readonly HostLoop loop;
+    RenderScene scene = null!;
     string? screenshotNow;
-    bool stopRequested;
-    bool? lastFocus;
 
     public RaylibHost(World world, RaylibHostOptions options)
     {
-        World = world;
         this.options = options;
+        loop = new HostLoop(world) { MaxFrames = options.MaxFrames };
     }
 
-    public World World { get; }
+    public World World => loop.World;
 
     /// <summary>Per-frame work around the step, run in this order (input, audio, interface, ...).</summary>
     public List<IFrameLayer> Layers { get; } = new();
 
-    public FrameStats Stats { get; } = new();
-    public double WallSeconds { get; private set; }
-    public long FramesRun { get; private set; }
+    public FrameStats Stats => loop.Stats;
+    public double WallSeconds => loop.WallSeconds;
+    public long FramesRun => loop.FramesRun;
 
     /// <summary>The renderer, while the window is open.</summary>
     public SceneRenderer? Renderer { get; private set; }
@@ -61,7 +60,7 @@ public sealed class RaylibHost
     public void RequestScreenshot(string path) => screenshotNow = path;
 
     /// <summary>Ends the run after the frame now being made.</summary>
-    public void RequestStop() => stopRequested = true;
+    public void RequestStop() => loop.RequestStop();
 
     public void Run()
     {
@@ -76,13 +75,12 @@ public sealed class RaylibHost
             if (options.FixedDeltaTime == null) Rl.Raylib.SetTargetFPS(Math.Max(60, Rl.Raylib.GetMonitorRefreshRate(Rl.Raylib.GetCurrentMonitor())));
             Resources = new GpuResources();
             Renderer = new SceneRenderer(Resources);
+            scene = RenderScene.Of(World);
             for (int i = 0; i < Layers.Count; i++) Layers[i].WindowOpened();
-            Loop();
+            loop.Run(this);
         }
         finally
         {
-            World.Quit();
-            Preferences.Save();
             for (int i = 0; i < Layers.Count; i++) Layers[i].WindowClosing();
             Renderer?.Dispose();
             Resources?.Dispose();
@@ -92,41 +90,36 @@ public sealed class RaylibHost
         }
     }
 
-    void Loop()
+    bool IHostFrame.CloseRequested => Rl.Raylib.WindowShouldClose();
+
+    bool? IHostFrame.Focused => Rl.Raylib.IsWindowFocused();
+
+    float IHostFrame.NextDeltaTime() => options.FixedDeltaTime ?? Rl.Raylib.GetFrameTime();
+
+    void IHostFrame.BeforeStep()
     {
-        var scene = RenderScene.Of(World);
-        var clock = Stopwatch.StartNew();
-        long last = clock.ElapsedTicks;
-        while (FramesRun < options.MaxFrames && !stopRequested && !Application.QuitRequested && !Rl.Raylib.WindowShouldClose())
-        {
-            HandleWindowKeys();
-            HandleFocus();
-            int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
-            scene.ScreenWidth = w;
-            scene.ScreenHeight = h;
-            World.Input.ScreenSize = new System.Numerics.Vector2(w, h);
+        HandleWindowKeys();
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        scene.ScreenWidth = w;
+        scene.ScreenHeight = h;
+        World.Input.ScreenSize = new System.Numerics.Vector2(w, h);
+        for (int i = 0; i < Layers.Count; i++) Layers[i].BeforeStep();
+    }
 
-            for (int i = 0; i < Layers.Count; i++) Layers[i].BeforeStep();
-            float dt = options.FixedDeltaTime ?? Rl.Raylib.GetFrameTime();
-            World.Step(dt, dt);
-            for (int i = 0; i < Layers.Count; i++) Layers[i].AfterStep();
+    void IHostFrame.AfterStep()
+    {
+        for (int i = 0; i < Layers.Count; i++) Layers[i].AfterStep();
+    }
 
-            bool lastFrame = FramesRun + 1 >= options.MaxFrames || stopRequested || Application.QuitRequested;
-            Rl.Raylib.BeginDrawing();
-            Renderer!.Render(scene);
-            for (int i = 0; i < Layers.Count; i++) Layers[i].DrawOverlay();
-            if (screenshotNow != null) { ScreenCapture.SavePng(screenshotNow); screenshotNow = null; }
-            if (lastFrame && FinalScreenshot != null) ScreenCapture.SavePng(FinalScreenshot);
-            for (int i = 0; i < Layers.Count; i++) Layers[i].AfterDraw();
-            Rl.Raylib.EndDrawing();
-
-            FramesRun++;
-            long now = clock.ElapsedTicks;
-            Stats.Record((now - last) * 1000.0 / Stopwatch.Frequency, dt);
-            last = now;
-        }
-        Stats.EndRun();
-        WallSeconds = clock.Elapsed.TotalSeconds;
+    void IHostFrame.Present(bool lastFrame)
+    {
+        Rl.Raylib.BeginDrawing();
+        Renderer!.Render(scene);
+        for (int i = 0; i < Layers.Count; i++) Layers[i].DrawOverlay();
+        if (screenshotNow != null) { ScreenCapture.SavePng(screenshotNow); screenshotNow = null; }
+        if (lastFrame && FinalScreenshot != null) ScreenCapture.SavePng(FinalScreenshot);
+        for (int i = 0; i < Layers.Count; i++) Layers[i].AfterDraw();
+        Rl.Raylib.EndDrawing();
     }
 
     static void HandleWindowKeys()
@@ -134,15 +127,5 @@ public sealed class RaylibHost
         bool alt = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
         bool enter = Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.Enter) || Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.KpEnter);
         if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11) || (alt && enter)) Rl.Raylib.ToggleBorderlessWindowed();
-    }
-
-    void HandleFocus()
-    {
-        bool focused = Rl.Raylib.IsWindowFocused();
-        // A window that never had focus (a virtual screen without a window manager) does not pause the game.
-        if (lastFocus == null) { lastFocus = focused; return; }
-        if (focused == lastFocus) return;
-        lastFocus = focused;
-        Application.SetFocused(focused);
     }
 }

@@ -3,7 +3,7 @@ namespace Plimwick.Engine.Audio;
 /// <summary>
 /// A sound source the game keeps: one current clip that can be started, stopped and looped,
 /// plus one-shots layered on top. Plays through the device it was given, or else through
-/// whatever <see cref="AudioSystem.Device"/> is at the time.
+/// the current world's device at the time.
 /// </summary>
 public sealed class AudioChannel
 {
@@ -14,7 +14,7 @@ public sealed class AudioChannel
 
     public AudioChannel(IAudioDevice? device = null) { fixedDevice = device; }
 
-    IAudioDevice Device => fixedDevice ?? AudioSystem.Device;
+    IAudioDevice Device => fixedDevice ?? Scene.World.RequireCurrent().AudioDevice;
 
     public AudioClip? Clip { get; set; }
     public float Pitch { get; set; } = 1f;

@@ -1,16 +1,13 @@
+using Plimwick.Engine.Scene;
+
 namespace Plimwick.Engine.Audio;
 
-/// <summary>
-/// The program's sound device. Silent until the host opens a real one, so the game never
-/// fails for lack of sound.
-/// </summary>
+/// <summary>The current world's sound device (<see cref="World.AudioDevice"/>), for code that has no world at hand.</summary>
 public static class AudioSystem
 {
-    static IAudioDevice device = new SilentAudioDevice();
-
     public static IAudioDevice Device
     {
-        get => device;
-        set => device = value ?? throw new ArgumentNullException(nameof(value));
+        get => World.RequireCurrent().AudioDevice;
+        set => World.RequireCurrent().AudioDevice = value;
     }
 }

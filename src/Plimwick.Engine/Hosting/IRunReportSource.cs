@@ -1,3 +1,5 @@
+using Plimwick.Engine.Scene;
+
 namespace Plimwick.Engine.Hosting;
 
 /// <summary>
@@ -13,8 +15,12 @@ public interface IRunReportSource
     long? HighScore { get; }
 }
 
-/// <summary>Where the program finds the game's report figures; the game sets <see cref="Current"/> when it starts.</summary>
+/// <summary>The current world's <see cref="World.RunReport"/>: the game sets it when it builds its scene.</summary>
 public static class RunReport
 {
-    public static IRunReportSource? Current { get; set; }
+    public static IRunReportSource? Current
+    {
+        get => World.RequireCurrent().RunReport;
+        set => World.RequireCurrent().RunReport = value;
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Engine.Mathematics;
-using Plimwick.Engine.Randomness;
 
 namespace Plimwick.Engine.Rendering;
 
@@ -76,7 +75,7 @@ public sealed class ParticleSystem : RenderComponent
             var direction = RandomDirection();
             Emit(new Particle
             {
-                Position = origin + RandomDirection() * (ShapeRadius * MathF.Cbrt(FreeRandom.Value)),
+                Position = origin + RandomDirection() * (ShapeRadius * MathF.Cbrt(World.Random.Value)),
                 Velocity = direction * StartSpeed,
                 Color = StartColor,
                 Size = StartSize,
@@ -128,10 +127,10 @@ public sealed class ParticleSystem : RenderComponent
 
     protected internal override void Update() => Simulate(World.Time.DeltaTime);
 
-    static Vector3 RandomDirection()
+    Vector3 RandomDirection()
     {
-        float z = FreeRandom.Range(-1f, 1f);
-        float a = FreeRandom.Range(0f, MathF.Tau);
+        float z = World.Random.Range(-1f, 1f);
+        float a = World.Random.Range(0f, MathF.Tau);
         float r = MathF.Sqrt(MathF.Max(0, 1 - z * z));
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }

@@ -1,3 +1,7 @@
+using Plimwick.Engine.Audio;
+using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Randomness;
+using Plimwick.Engine.Resources;
 using Plimwick.Engine.Routines;
 using Plimwick.Engine.Timing;
 
@@ -24,14 +28,38 @@ public sealed class World
     {
         Time = clock ?? new Clock();
         Routines = new RoutineRunner(this);
+        Resources = new ResourceCatalog(Time);
         MakeCurrent();
     }
 
     /// <summary>The world that new objects join and static lookups search; one per thread.</summary>
     public static World? Current => current;
 
+    /// <summary>The current world, for the static facades over its services.</summary>
+    public static World RequireCurrent() => current ?? throw new InvalidOperationException("No world is current: create a World first.");
+
     public Clock Time { get; }
     public RoutineRunner Routines { get; }
+
+    /// <summary>Assets registered under paths; loads complete on this world's frames.</summary>
+    public ResourceCatalog Resources { get; }
+
+    /// <summary>The free random generator of scenery and effects.</summary>
+    public RandomSource Random { get; } = new();
+
+    /// <summary>Quit requests and window focus.</summary>
+    public ApplicationState Application { get; } = new();
+
+    /// <summary>Where this world's sounds play; silent until the host opens a real device.</summary>
+    public IAudioDevice AudioDevice
+    {
+        get => audioDevice;
+        set => audioDevice = value ?? throw new ArgumentNullException(nameof(value));
+    }
+    IAudioDevice audioDevice = new SilentAudioDevice();
+
+    /// <summary>The game's figures for the end-of-run report, once the game has set them.</summary>
+    public IRunReportSource? RunReport { get; set; }
 
     /// <summary>Keyboard, pointers and gamepads as this frame sees them.</summary>
     public Input.InputState Input { get; } = new();
@@ -49,7 +77,7 @@ public sealed class World
         MakeCurrent();
         Time.Advance(deltaSeconds, unscaledDeltaSeconds);
         Input.BeginFrame();
-        Resources.ResourceStore.Pump(Time.FrameCount);
+        Resources.Pump();
         MergeAdded();
         RunStarts();
         for (int i = 0; i < components.Count; i++)

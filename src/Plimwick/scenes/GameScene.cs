@@ -7,12 +7,10 @@ using Plimwick.Content.Modes;
 using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Curves;
-using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Input;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Rendering;
-using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 using Plimwick.Interface;
@@ -64,8 +62,8 @@ public static class GameScene
         world.MakeCurrent();
         GameModes.Register();
         var characters = new CharacterList(new CharacterDefinition("Frog", FrogModel.Template, useFeather: false));
-        ResourceStore.Register(LevelManager_Skimbo.characterListName, () => characters);
-        var config = ResourceStore.Load<GameConfig>(GameModes.ConfigPath) ?? GameModes.BuildConfig();
+        world.Resources.Register(LevelManager_Skimbo.characterListName, () => characters);
+        var config = world.Resources.Load<GameConfig>(GameModes.ConfigPath) ?? GameModes.BuildConfig();
         Physics2DSpace.Of(world).Gravity = new Vector2(0, -9.81f);
 
         var sun = Environment(world);
@@ -165,7 +163,7 @@ public static class GameScene
         });
         // The course stands still on the start screen; the step starts with the first run.
         levelManager.Enabled = false;
-        RunReport.Current = new RunReportFigures(levelManager);
+        world.RunReport = new RunReportFigures(levelManager);
 
         return new Handles
         {

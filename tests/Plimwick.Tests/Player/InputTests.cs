@@ -196,20 +196,15 @@ public sealed class InputTests : GameSceneTest
     [Fact]
     public void Control_Q_saves_and_quits_but_Q_alone_does_nothing()
     {
-        Application.ClearQuitRequest();
-        try
-        {
-            Input.KeyDown(Key.Q);
-            Run(1);
-            Input.KeyUp(Key.Q);
-            Run(1);
-            Assert.False(Application.QuitRequested);
-            Input.KeyDown(Key.LeftControl);
-            Input.KeyDown(Key.Q);
-            Run(1);
-            Assert.True(Application.QuitRequested);
-            Assert.Contains(Directory.GetFiles(Folders.Data), f => Path.GetFileName(f).StartsWith("skimboProgress", StringComparison.Ordinal));
-        }
-        finally { Application.ClearQuitRequest(); }
+        Input.KeyDown(Key.Q);
+        Run(1);
+        Input.KeyUp(Key.Q);
+        Run(1);
+        Assert.False(World.Application.QuitRequested);
+        Input.KeyDown(Key.LeftControl);
+        Input.KeyDown(Key.Q);
+        Run(1);
+        Assert.True(World.Application.QuitRequested);
+        Assert.Contains(Directory.GetFiles(Folders.Data), f => Path.GetFileName(f).StartsWith("skimboProgress", StringComparison.Ordinal));
     }
 }
