@@ -2,22 +2,24 @@ namespace Plimwick.Engine.Hosting;
 
 /// <summary>
 /// Frame times and managed allocations of a run, for the --report figures and the benchmarks.
-/// Allocation is counted on the frame thread only after a warm-up, when pools and caches are full.
+/// Frame times of the whole run, however long, go into buckets 1% wide, so a percentile is within 1%
+/// of the exact one in fixed memory. Allocation is counted on the frame thread only after a warm-up,
+/// when pools and caches are full.
 /// </summary>
 public sealed class FrameStats
 {
-    readonly float[] frameMs;
-    int count;
+    // Bucket i holds times in [Smallest * Growth^(i-1), Smallest * Growth^i); bucket 0 all below Smallest.
+    const double Smallest = 0.0001, Growth = 1.01;
+    static readonly double LogGrowth = Math.Log(Growth);
+    const int Buckets = 2100; // up to about 120 s a frame; slower ones share the last bucket
+    readonly long[] buckets = new long[Buckets];
+    double max;
     long warmAllocStart = -1;
     long warmFramesStart;
     long samplingBytes;   // allocated by the working-set reading itself, not by the frames
     long endAllocated = -1;
 
-    public FrameStats(int capacity = 1 << 20, int warmupFrames = 300)
-    {
-        frameMs = new float[capacity];
-        WarmupFrames = warmupFrames;
-    }
+    public FrameStats(int warmupFrames = 300) => WarmupFrames = warmupFrames;
 
     public int WarmupFrames { get; }
     public long Frames { get; private set; }
@@ -28,7 +30,8 @@ public sealed class FrameStats
     {
         Frames++;
         SimulatedSeconds += simulatedSeconds;
-        if (count < frameMs.Length) frameMs[count++] = (float)frameMilliseconds;
+        buckets[BucketOf(frameMilliseconds)]++;
+        if (frameMilliseconds > max) max = frameMilliseconds;
         if (Frames == WarmupFrames)
         {
             warmAllocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -66,24 +69,28 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>The given percentile (0 to 100) of recorded frame times, in milliseconds.</summary>
+    static int BucketOf(double ms) =>
+        ms < Smallest ? 0 : Math.Min(Buckets - 1, 1 + (int)(Math.Log(ms / Smallest) / LogGrowth));
+
+    /// <summary>
+    /// The given percentile (0 to 100) of the run's frame times, in milliseconds: the middle of the
+    /// bucket it falls in, never above the slowest frame.
+    /// </summary>
     public double Percentile(double p)
     {
-        if (count == 0) return 0;
-        var sorted = new float[count];
-        Array.Copy(frameMs, sorted, count);
-        Array.Sort(sorted);
-        int index = (int)Math.Ceiling(p / 100.0 * count) - 1;
-        return sorted[Math.Clamp(index, 0, count - 1)];
+        if (Frames == 0) return 0;
+        long rank = Math.Clamp((long)Math.Ceiling(p / 100.0 * Frames), 1, Frames);
+        long seen = 0;
+        int i = 0;
+        for (; i < Buckets - 1; i++)
+        {
+            seen += buckets[i];
+            if (seen >= rank) break;
+        }
+        double middle = i == 0 ? Smallest / 2 : Smallest * Math.Pow(Growth, i - 0.5);
+        return Math.Min(middle, max);
     }
 
-    public double Max
-    {
-        get
-        {
-            float max = 0;
-            for (int i = 0; i < count; i++) if (frameMs[i] > max) max = frameMs[i];
-            return max;
-        }
-    }
+    /// <summary>The slowest frame, in milliseconds.</summary>
+    public double Max => max;
 }

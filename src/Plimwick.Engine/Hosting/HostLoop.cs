@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 
@@ -35,6 +36,7 @@ public sealed class HostLoop
         using var terminate = OnSignal(PosixSignal.SIGTERM);
         using var interrupt = OnSignal(PosixSignal.SIGINT);
         using var hangUp = OnSignal(PosixSignal.SIGHUP);
+        Log.Debug("Frame loop started");
         try { Loop(frame); }
         finally
         {

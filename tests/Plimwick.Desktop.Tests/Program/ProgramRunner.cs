@@ -10,7 +10,10 @@ static class ProgramRunner
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "plimwick.dll");
 
     /// <param name="display">The DISPLAY to give the program; null leaves it unset.</param>
-    public static Result Run(string workDir, string? display, params string[] args)
+    public static Result Run(string workDir, string? display, params string[] args) => Run(workDir, display, whileRunning: null, args);
+
+    /// <param name="whileRunning">Called with the process once it started, before waiting for its end.</param>
+    public static Result Run(string workDir, string? display, Action<Process>? whileRunning, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -29,6 +32,7 @@ static class ProgramRunner
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(120_000))
         {
             process.Kill(entireProcessTree: true);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Plimwick.Desktop.Tests.Program;
@@ -86,6 +88,36 @@ public class ProgramTests
 public class WindowTests(VirtualScreen screen)
 {
     string Display => screen.Display ?? throw new InvalidOperationException("No display: Xvfb is not installed (apt-get install xvfb xauth).");
+
+    [Theory]
+    [InlineData(15)] // SIGTERM
+    [InlineData(2)]  // SIGINT
+    [InlineData(1)]  // SIGHUP
+    public void A_termination_signal_ends_the_run_as_a_window_close_with_the_quit_save(int signal)
+    {
+        string dir = ProgramRunner.TempDir();
+        string log = Path.Combine(dir, "d", "state", "plimwick.log");
+        var signalled = DateTime.MaxValue;
+        var run = ProgramRunner.Run(dir, null, process =>
+        {
+            var waited = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Frame loop started", StringComparison.Ordinal)))
+            {
+                if (process.HasExited || waited.Elapsed > TimeSpan.FromSeconds(60)) return;
+                Thread.Sleep(20);
+            }
+            signalled = DateTime.UtcNow;
+            Assert.Equal(0, kill(process.Id, signal));
+        }, "--headless", "--report", "r.json", "--data-dir", "d");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Err}");
+        Assert.True(File.Exists(Path.Combine(dir, "r.json")), "the report is written as at any end");
+        var save = new FileInfo(Path.Combine(dir, "d", "data", "skimboProgress.dat"));
+        Assert.True(save.Exists && save.LastWriteTimeUtc >= signalled.AddSeconds(-0.01), $"saved at {save.LastWriteTimeUtc:O}, signalled at {signalled:O}");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 
     [WindowFact]
     public void Sixty_frames_leave_a_screenshot_of_the_lit_valley()

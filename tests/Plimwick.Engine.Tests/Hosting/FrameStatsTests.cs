@@ -36,4 +36,23 @@ public class FrameStatsTests
         shortRun.Run(100); // shorter than the warm-up
         Assert.Null(shortRun.Stats.AllocatedBytesPerFrame);
     }
+
+    [Fact]
+    public void Percentiles_cover_the_whole_run_to_within_one_percent()
+    {
+        var uniform = new FrameStats();
+        for (int ms = 1; ms <= 1000; ms++) uniform.Record(ms, 1f / 60f);
+        Assert.Equal(500, uniform.Percentile(50), 500 * 0.01);
+        Assert.Equal(990, uniform.Percentile(99), 990 * 0.01);
+        Assert.Equal(1000, uniform.Max);
+        Assert.Equal(1, uniform.Percentile(0), 0.01);
+
+        // A long run whose later frames are slower: its middle lies among the late frames.
+        var longRun = new FrameStats();
+        for (int i = 0; i < 1 << 20; i++) longRun.Record(1, 1f / 60f);
+        for (int i = 0; i < 2_000_000; i++) longRun.Record(5, 1f / 60f);
+        Assert.Equal(5, longRun.Percentile(50), 5 * 0.01);
+        Assert.Equal(1, longRun.Percentile(20), 0.01);
+        Assert.Equal(0, new FrameStats().Percentile(50));
+    }
 }
