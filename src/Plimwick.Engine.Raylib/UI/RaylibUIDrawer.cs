@@ -96,18 +96,40 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
         else RL.DrawRectangleRec(screen, color);
     }
 
+    // Eight directions around a character make an even ring for a few pixels' width.
+    static readonly Vector2[] outlineOffsets =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
     void DrawLabel(Canvas canvas, Label label, in UIDrawItem item)
+    {
+        float scale = canvas.Scale * Scale(item.ToCanvas);
+        float outline = label.OutlineWidth * scale;
+        // All rings first, so no ring covers the neighbouring character.
+        if (outline > 0.25f)
+        {
+            var ringColor = label.OutlineColor;
+            for (int o = 0; o < outlineOffsets.Length; o++)
+                DrawGlyphs(canvas, label, item, scale, outlineOffsets[o] * MathF.Max(outline, 1), ringColor);
+        }
+        DrawGlyphs(canvas, label, item, scale, Vector2.Zero, null);
+    }
+
+    /// <summary>The label's characters moved by an offset in pixels, in their own colours or all in one (keeping each glyph's alpha).</summary>
+    void DrawGlyphs(Canvas canvas, Label label, in UIDrawItem item, float scale, Vector2 offset, EngineColor? solid)
     {
         var layout = label.Layout;
         var glyphs = layout.Glyphs;
-        float scale = canvas.Scale * Scale(item.ToCanvas);
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var g = ref glyphs[i];
             if (!g.Visible) continue;
-            var topLeft = ToScreen(canvas, item.ToCanvas, new Vector2(g.Min.X, g.Max.Y));
+            var topLeft = ToScreen(canvas, item.ToCanvas, new Vector2(g.Min.X, g.Max.Y)) + offset;
             float size = g.Size * scale;
-            var color = ToRaylib(g.Color.WithAlpha(g.Color.A * item.GroupAlpha));
+            var c = solid is { } s ? s.WithAlpha(s.A * g.Color.A) : g.Color;
+            var color = ToRaylib(c.WithAlpha(c.A * item.GroupAlpha));
             if (g.Sprite >= 0)
             {
                 SpriteShapes.Draw(SpriteShapes.NameOfInline(g.Sprite), new Rectangle(topLeft.X, topLeft.Y, (g.Max.X - g.Min.X) * scale, size), color);

@@ -43,6 +43,13 @@ public sealed class Label : Graphic
     public HorizontalAlignment HorizontalAlignment { get => horizontal; set => Set(ref horizontal, value); }
     public VerticalAlignment VerticalAlignment { get => vertical; set => Set(ref vertical, value); }
 
+    /// <summary>
+    /// Width of a ring drawn around every character, in the label's units; 0 draws none. Keeps a text
+    /// readable over any background. The ring takes the glyph's alpha, so it fades with the text.
+    /// </summary>
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0.85f);
+
     /// <summary>Inner margins: left, top, right, bottom.</summary>
     public Vector4 Margin { get => margin; set => Set(ref margin, value); }
 

@@ -10,6 +10,10 @@ namespace Plimwick.Core;
 public sealed class CountDownTimer : Component
 {
     public Label? counterText;
+    /// <summary>Numbers per second.</summary>
+    public float countSpeed = 1.2f;
+    /// <summary>Counts in real time, so it runs while the game's clock is stopped (a paused run waiting to go on).</summary>
+    public bool unscaledTime;
     public Curve countAnimCurve = new(new Keyframe(0, 1), new Keyframe(0.8f, 1.3f), new Keyframe(1, 0.6f));
     public Curve finalCountAnimCurve = new(new Keyframe(0, 0), new Keyframe(0.7f, 1.6f), new Keyframe(1, 1));
     public Component? startAtCoundown;
@@ -19,6 +23,9 @@ public sealed class CountDownTimer : Component
 
     public float RemainingTime => timer;
 
+    /// <summary>True from the start until the count reaches 0.</summary>
+    public bool Counting => Enabled && GameObject.ActiveInHierarchy && !gameStarted;
+
     protected override void OnEnable() => StartCountDown();
 
     public void StartCountDown()
@@ -26,7 +33,12 @@ public sealed class CountDownTimer : Component
         if (timer > 0) return;
         if (startAtCoundown != null) startAtCoundown.Enabled = true;
         GameObject.SetActive(true);
-        if (counterText != null) counterText.Text = "3";
+        if (counterText != null)
+        {
+            counterText.Text = "3";
+            // The last count faded the label out.
+            counterText.Color = counterText.Color.WithAlpha(1);
+        }
         lastUpdatedCount = 3;
         Enabled = true;
         timer = 3.999f;
@@ -35,7 +47,7 @@ public sealed class CountDownTimer : Component
 
     protected override void Update()
     {
-        timer -= 1.2f * Engine.Timing.Time.DeltaTime;
+        timer -= countSpeed * (unscaledTime ? Engine.Timing.Time.UnscaledDeltaTime : Engine.Timing.Time.DeltaTime);
         int count = (int)timer;
         if (count != lastUpdatedCount)
         {
@@ -56,12 +68,15 @@ public sealed class CountDownTimer : Component
             if (gameStarted) counterText.Color = counterText.Color.WithAlpha(Math.Clamp(timer, 0, 1));
         }
 
-        if (count < 0)
-        {
-            timer = 0;
-            Enabled = false;
-            GameObject.SetActive(false);
-        }
+        if (count < 0) Stop();
+    }
+
+    /// <summary>Ends the count where it stands, without starting the run.</summary>
+    public void Stop()
+    {
+        timer = 0;
+        Enabled = false;
+        GameObject.SetActive(false);
     }
 
     void StartGamePlay()

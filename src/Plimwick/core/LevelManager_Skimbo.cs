@@ -51,6 +51,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public bool blockSave;
     public StatTracker? statTracker;
     public GameObject? startOverlay;
+    /// <summary>Counts a paused run back in; without one, resume is immediate.</summary>
+    public CountDownTimer? resumeCountDown;
     public FlapController? player;
     public PoseController? posingPlayer;
     bool pauzed;
@@ -273,7 +275,10 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
 
     public void StartGame()
     {
-        PauzeGame(false);
+        // The resume count-down ends here: a paused run goes on where it stopped.
+        bool resuming = levelState == LevelState.Running;
+        SetPauzed(false);
+        if (resuming) return;
         player?.GameLoop_Start(true);
         if (levelState == LevelState.Suspended) UImanager?.TapIndicatorToggle(false);
         UImanager?.ClearSelected();
@@ -285,7 +290,34 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         if (!tutorialMode) statTracker?.StartRound();
     }
 
+    /// <summary>True while a paused run counts down to going on; the game's clock still stands.</summary>
+    public bool ResumeCountingDown => resumeCountDown != null && resumeCountDown.Counting;
+
+    /// <summary>
+    /// Pauses a run, or resumes it: through the count-down when there is one, the frog frozen and in
+    /// sight until it ends. Pausing during the count-down goes back to the pause screen.
+    /// </summary>
     public void PauzeGame(bool value)
+    {
+        if (value && ResumeCountingDown)
+        {
+            resumeCountDown!.Stop();
+            UImanager?.ShowPause(true);
+            return;
+        }
+        if (pauzed == value) return;
+        if (!value && resumeCountDown != null && levelState == LevelState.Running)
+        {
+            UImanager?.ShowPause(false);
+            // The last count may still be fading its 0 out, which would keep the new one from starting.
+            resumeCountDown.Stop();
+            resumeCountDown.StartCountDown();
+            return;
+        }
+        SetPauzed(value);
+    }
+
+    void SetPauzed(bool value)
     {
         if (pauzed == value) return;
         pauzed = value;
@@ -306,13 +338,13 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public void PauzeGame()
     {
         if (levelState == LevelState.StartScreen) UImanager?.TryButton();
-        else if (levelState == LevelState.Running) PauzeGame(!pauzed);
+        else TogglePause();
     }
 
     /// <summary>The pause keys of a desktop (escape, P): a run pauses or resumes; elsewhere nothing happens.</summary>
     public void TogglePause()
     {
-        if (levelState == LevelState.Running) PauzeGame(!pauzed);
+        if (levelState == LevelState.Running) PauzeGame(!pauzed || ResumeCountingDown);
     }
 
     /// <summary>The back key while the menus are not listening: pauses or resumes a run, and leaves the wait for the first flap.</summary>
@@ -369,11 +401,31 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         UImanager.SetEndResults(levelScore, levelRating, topRating, pointsRewarded, PointsTotal, gameProgress?.IsHardmode ?? false);
         if (counts)
         {
-            PointsTotal += levelPoints;
-            levelPoints = 0;
-            Save();
+            BankPoints();
             achievements?.SubmitPerfectLanding();
         }
+    }
+
+    void BankPoints()
+    {
+        PointsTotal += levelPoints;
+        levelPoints = 0;
+        Save();
+    }
+
+    /// <summary>
+    /// Home from the pause screen. The run counts as finished where it stopped, so its score, high score
+    /// and coins are kept (nobody expects to lose what they earned by going home), then the start screen returns.
+    /// </summary>
+    public void LeaveRun()
+    {
+        if (levelState == LevelState.Running && !IsFlythroughMode && !tutorialMode)
+        {
+            statTracker?.EndRound(levelScore, levelRating + 1);
+            if (levelScore > HighScore) HighScore = levelScore;
+            BankPoints();
+        }
+        AbortGame();
     }
 
     public void RestartGame()
@@ -417,6 +469,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
             gameCam.RestoreCam();
         }
         // A paused run must not leave the menus frozen, nor the next run unable to resume.
+        if (ResumeCountingDown) resumeCountDown!.Stop();
         if (pauzed)
         {
             pauzed = false;

@@ -55,7 +55,7 @@ public sealed class UIManager : Component
     static void OnFocusChanged(bool focused)
     {
         var lm = LevelManager_Skimbo.Instance;
-        if (!focused && lm != null && lm.State == LevelState.Running && !lm.Pauzed) lm.PauzeGame(true);
+        if (!focused && lm != null && lm.State == LevelState.Running && (!lm.Pauzed || lm.ResumeCountingDown)) lm.PauzeGame(true);
     }
 
     public void PreInitialize()

@@ -18,6 +18,8 @@ namespace Plimwick.Scenes;
 public static class GameInterface
 {
     const float ringWidth = 9;
+    /// <summary>Ring around numbers and texts drawn straight over the 3D view, so pale obstacles and sky never swallow them.</summary>
+    const float overViewOutline = 4;
 
     static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), action = new(0.98f, 0.56f, 0.18f),
         cream = new(1f, 0.98f, 0.9f), homeColor = new(0.35f, 0.55f, 0.85f);
@@ -38,6 +40,7 @@ public static class GameInterface
         public required EventSystem Events;
         public required Button Play, Retry, Home, Resume, PauseHome;
         public required Label LogLabel;
+        public required CountDownTimer ResumeCount;
         public required GameObject TapIndicator;
         public required InterfaceTexts Texts;
     }
@@ -59,6 +62,7 @@ public static class GameInterface
         e.topBar = bar;
         var scoreBox = Rect("Score", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(360, 120));
         e.scoreLabel = Text("ScoreText", scoreBox.Transform, "0", 96, cream, new Vector2(0, 6), new Vector2(360, 110));
+        e.scoreLabel.OutlineWidth = overViewOutline;
         var bestBox = Rect("BestBox", scoreBox.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(280, 48));
         Fill(bestBox.GameObject, panel, 24);
         e.highScoreLabel = Text("BestText", bestBox.Transform, "", 36, gold, Vector2.Zero, new Vector2(270, 48));
@@ -79,7 +83,7 @@ public static class GameInterface
 
         // Start screen. The standing frog takes the lower left, so the help sits in a strip along the bottom.
         var menu = Rect("MainMenu", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190));
+        Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190)).OutlineWidth = overViewOutline;
         var subtitle = Rect("SubtitleBox", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 135), new Vector2(1040, 80));
         Fill(subtitle.GameObject, panel, 40);
         Localized(texts, TextKeys.Menu.Subtitle, Text("Subtitle", subtitle.Transform, "Fly the frog through the gates", 46, gold, Vector2.Zero, new Vector2(1000, 72)));
@@ -87,9 +91,9 @@ public static class GameInterface
             static () => LevelManager_Skimbo.Instance?.PreStartGame());
         var help = Rect("HelpBox", menu.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(1500, 92));
         Fill(help.GameObject, panel, 30);
-        Localized(texts, TextKeys.Help.Mouse, Text("HelpMouse", help.Transform, "Click or tap the right half to flap, hold the left half to glide", 31, cream,
+        Localized(texts, TextKeys.Help.Mouse, Text("HelpMouse", help.Transform, "Click or tap the right half to flap, the left half to swoop down in a glide", 31, cream,
             new Vector2(0, 21), new Vector2(1460, 42)));
-        Localized(texts, TextKeys.Help.Keys, Text("HelpKeys", help.Transform, "Keys: Space flaps, hold Enter to glide, Esc or P pauses", 31, gold,
+        Localized(texts, TextKeys.Help.Keys, Text("HelpKeys", help.Transform, "Keys: Space flaps, Enter glides, Esc or P pauses", 31, gold,
             new Vector2(0, -21), new Vector2(1460, 42)));
 
         // Tap indicator shown while the run waits for its first flap: low on the left, clear of the frog and the first gate.
@@ -118,30 +122,40 @@ public static class GameInterface
         e.endGame_rating = rating;
         rating.GameObject.SetActive(false);
 
+        // Retry starts the run at once: it sits in the flap half, so a second click where the pointer rests keeps the frog up.
         var over = Rect("GameOver", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var retry = Button("Retry", over.Transform, "Retry", TextKeys.Menu.Retry, new Vector2(-210, -215), new Vector2(360, 130), action, texts,
+        var retry = Button("Retry", over.Transform, "Retry", TextKeys.Menu.Retry, new Vector2(210, -215), new Vector2(360, 130), action, texts,
             static () => LevelManager_Skimbo.Instance?.RestartGame());
-        var home = Button("Home", over.Transform, "Home", TextKeys.Menu.Home, new Vector2(210, -215), new Vector2(360, 130), homeColor, texts,
+        var home = Button("Home", over.Transform, "Home", TextKeys.Menu.Home, new Vector2(-210, -215), new Vector2(360, 130), homeColor, texts,
             static () => LevelManager_Skimbo.Instance?.Cancel());
-        Pair(retry, home);
+        Pair(home, retry);
         e.gameOverCanvas = new GameCanvas(over.GameObject, retry.GameObject);
         over.GameObject.SetActive(false);
 
-        // Pause screen: the course dims behind a small panel with resume and home.
+        // Pause screen: the course dims behind a panel in the right half, clear of the frog at any height, with
+        // home and resume. Resume counts the run back in; it sits in the flap half, as retry does. Home keeps
+        // what the run earned.
         var pause = Rect("Pause", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Fill(pause.GameObject, new Color(0, 0, 0, 0.3f), 0);
-        var pausePanel = Rect("PausePanel", pause.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(860, 380));
+        Fill(pause.GameObject, new Color(0, 0, 0, 0.2f), 0);
+        var pausePanel = Rect("PausePanel", pause.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(470, 0), new Vector2(820, 380));
         Fill(pausePanel.GameObject, panel, 60);
         Localized(texts, TextKeys.Menu.Paused, Text("PausedTitle", pausePanel.Transform, "Paused", 72, cream, new Vector2(0, 100), new Vector2(760, 100)));
-        var resume = Button("Resume", pause.Transform, "Resume", TextKeys.Menu.Resume, new Vector2(-200, -40), new Vector2(360, 130), action, texts,
+        var pauseHome = Button("PauseHome", pausePanel.Transform, "Home", TextKeys.Menu.Home, new Vector2(-195, -60), new Vector2(340, 130), homeColor, texts,
+            static () => LevelManager_Skimbo.Instance?.LeaveRun());
+        var resume = Button("Resume", pausePanel.Transform, "Resume", TextKeys.Menu.Resume, new Vector2(195, -60), new Vector2(340, 130), action, texts,
             static () => LevelManager_Skimbo.Instance?.PauzeGame(false));
-        var pauseHome = Button("PauseHome", pause.Transform, "Home", TextKeys.Menu.Home, new Vector2(200, -40), new Vector2(360, 130), homeColor, texts,
-            static () => LevelManager_Skimbo.Instance?.AbortGame());
-        Pair(resume, pauseHome);
+        Pair(pauseHome, resume);
         e.pauseCanvas = new GameCanvas(pause.GameObject, resume.GameObject);
         pause.GameObject.SetActive(false);
 
+        // The count back into a paused run, in the panel's place, in real time (the game's clock stands until 0).
+        var count = Text("ResumeCount", t, "3", 220, cream, new Vector2(470, 0), new Vector2(400, 300));
+        count.OutlineWidth = 2 * overViewOutline;
+        count.GameObject.SetActive(false);
+        var resumeCount = (CountDownTimer)count.GameObject.AddComponent(new CountDownTimer { counterText = count, countSpeed = 2, unscaledTime = true });
+
         var log = Text("Log", t, "", 44, cream, new Vector2(0, 120), new Vector2(1600, 70), anchor: new Vector2(0.5f, 0));
+        log.OutlineWidth = overViewOutline;
         log.GameObject.SetActive(false);
 
         // Lay the number labels out once at their widest, so their glyph buffers never grow during a run.
@@ -159,7 +173,7 @@ public static class GameInterface
         return new Parts
         {
             Canvas = canvas, Events = events, Play = play, Retry = retry, Home = home, Resume = resume, PauseHome = pauseHome,
-            LogLabel = log, TapIndicator = tap.GameObject, Texts = interfaceTexts,
+            LogLabel = log, ResumeCount = resumeCount, TapIndicator = tap.GameObject, Texts = interfaceTexts,
         };
     }
 

@@ -149,6 +149,7 @@ public static class GameScene
             camTilt = tilt,
             sceneColorPalette = sun,
             statTracker = stats,
+            resumeCountDown = parts.ResumeCount,
             player = player,
             posingPlayer = posing,
             ground1 = ground1,

@@ -144,6 +144,26 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void The_score_over_the_sky_has_a_dark_ring_that_keeps_it_readable_on_pale_ground()
+    {
+        string dir = ProgramRunner.TempDir();
+        var run = ProgramRunner.Run(dir, Display, "--frames", "30", "--screenshot", "s.png", "--data-dir", "d", "--mute");
+        Assert.True(run.ExitCode == 0, run.Err);
+        var png = PngImage.Load(Path.Combine(dir, "s.png"));
+        // The score "0" stands in the middle of the top bar, straight over the sky: no panel behind it.
+        int light = 0, dark = 0;
+        for (int y = 20; y < 85; y++)
+            for (int x = 600; x < 680; x++)
+            {
+                var (r, g, b) = png[x, y];
+                if (r > 230 && g > 230 && b > 200) light++;
+                if (r < 70 && g < 70 && b < 70) dark++;
+            }
+        Assert.True(light > 50, $"{light} light pixels: the score is not there");
+        Assert.True(dark > 50, $"{dark} dark pixels: the score has no outline");
+    }
+
+    [WindowFact]
     public void Opening_the_sound_device_says_at_most_one_line_whatever_the_machine_has()
     {
         string dir = ProgramRunner.TempDir();

@@ -75,6 +75,18 @@ public sealed class LanguageFileTests : GameTest
                 Assert.True(Count(text, marker) == Count(texts[key], marker), $"{code} {key}: '{marker}' count differs from English");
     }
 
+    [Theory]
+    [InlineData("en", "hold")]
+    [InlineData("de", "halte")]
+    [InlineData("de", "gedrückt")]
+    [InlineData("fr", "maintien")]
+    public void The_glide_is_never_explained_as_held_since_holding_longer_does_not_extend_it(string code, string word)
+    {
+        var texts = Texts(code);
+        foreach (var key in new[] { TextKeys.Help.Glide, TextKeys.Help.Mouse, TextKeys.Help.Keys, TextKeys.Tutorial.Info3 })
+            Assert.DoesNotContain(word, texts[key], StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Every_shipped_key_is_one_the_game_uses()
     {

@@ -142,6 +142,8 @@ public sealed class InputTests : GameSceneTest
         Assert.Equal(0, Time.TimeScale);
         Input.ButtonDown(GamepadButton.Start);
         Run(1);
+        Input.ButtonUp(GamepadButton.Start);
+        Assert.True(RunUntilResumed() > 0);
         Assert.Equal(1, Time.TimeScale);
     }
 
@@ -160,11 +162,12 @@ public sealed class InputTests : GameSceneTest
         // On the pause screen start only resumes, whatever button is selected there.
         Press(GamepadButton.Start);
         Assert.True(Lm.Pauzed);
-        Input.KeyDown(Key.Right);
+        Input.KeyDown(Key.Left);
         Run(1);
-        Input.KeyUp(Key.Right);
+        Input.KeyUp(Key.Left);
+        Assert.Same(Game.Interface.PauseHome.GameObject, Game.Interface.Events.CurrentSelected);
         Press(GamepadButton.Start);
-        Assert.False(Lm.Pauzed);
+        Assert.True(RunUntilResumed() > 0);
         Assert.Equal(LevelState.Running, State);
     }
 

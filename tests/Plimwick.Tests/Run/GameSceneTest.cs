@@ -43,6 +43,17 @@ public abstract class GameSceneTest : GameTest
         Assert.Equal(LevelState.Running, State);
     }
 
+    /// <summary>Steps through the count back into a paused run; answers the frames it took, or -1 if the run never went on.</summary>
+    protected int RunUntilResumed(int frames = 300)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (!Lm.Pauzed) return i;
+            Run(1);
+        }
+        return -1;
+    }
+
     /// <summary>Steps until the state is reached or the frames run out; answers whether it was reached.</summary>
     protected bool RunUntil(LevelState state, int frames = 1200)
     {

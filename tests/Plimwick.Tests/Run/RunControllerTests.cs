@@ -63,6 +63,8 @@ public sealed class RunControllerTests : GameSceneTest
         Run(30);
         Assert.Equal(x, Lm.Pos.X);
         Lm.PauzeGame();
+        Assert.True(RunUntilResumed() > 0);
+        Assert.Equal(x, Lm.Pos.X);
         Assert.Equal(1, Time.TimeScale);
         Run(2);
         Assert.True(Lm.Pos.X > x);

@@ -5,6 +5,7 @@ using Plimwick.Engine.Input;
 using Plimwick.Engine.Timing;
 using Plimwick.Engine.UI;
 using Plimwick.Interface;
+using Plimwick.Player;
 using Plimwick.Services;
 using Plimwick.Tests.Run;
 
@@ -51,7 +52,7 @@ public sealed class GameInterfaceTests : GameSceneTest
     }
 
     [Fact]
-    public void A_click_on_retry_restarts_at_once_without_gliding()
+    public void A_click_on_retry_restarts_at_once_without_gliding_and_a_second_click_there_flaps()
     {
         CrashToGameOver();
         Click(Game.Interface.Retry);
@@ -61,6 +62,14 @@ public sealed class GameInterfaceTests : GameSceneTest
             Run(1);
             Assert.False(Game.Player.Diving);
         }
+        // The pointer still rests on retry's place: clicking there again keeps the frog flying.
+        float height = Game.Player.Height;
+        Input.MouseDown(MouseButton.Left);
+        Run(1);
+        Input.MouseUp(MouseButton.Left);
+        Run(10);
+        Assert.False(Game.Player.Diving);
+        Assert.True(Game.Player.Height > height, $"the frog fell from {height} to {Game.Player.Height}");
     }
 
     [Theory]
@@ -69,7 +78,7 @@ public sealed class GameInterfaceTests : GameSceneTest
     public void Home_by_keyboard_leaves_the_game_over_screen_and_the_same_key_then_plays(Key key)
     {
         CrashToGameOver();
-        Press(Key.Right);
+        Press(Key.Left);
         Assert.Same(Game.Interface.Home.GameObject, Game.Interface.Events.CurrentSelected);
         Press(key);
         Assert.Equal(LevelState.StartScreen, State);
@@ -98,8 +107,9 @@ public sealed class GameInterfaceTests : GameSceneTest
         Run(10);
         Assert.Equal(x, Lm.Pos.X);
         Press(key);
-        Assert.False(Lm.Pauzed);
         Assert.False(PauseShown);
+        Assert.True(Lm.ResumeCountingDown);
+        Assert.True(RunUntilResumed() > 0);
         Run(2);
         Assert.True(Lm.Pos.X > x);
     }
@@ -112,13 +122,14 @@ public sealed class GameInterfaceTests : GameSceneTest
         Run(60);
         Press(Key.Escape);
         Press(Key.Space);
-        Assert.False(Lm.Pauzed);
+        Assert.True(RunUntilResumed() > 0);
         Assert.True(Game.Player.Fallspeed < 1);
 
         Press(Key.Escape);
-        Assert.True(ScreenOf(Game.Interface.Resume).X < Input.ScreenSize.X / 2);
+        // Resume sits in the flap half: a second click where the pointer rests keeps the frog up.
+        Assert.True(ScreenOf(Game.Interface.Resume).X > Input.ScreenSize.X / 2);
         Click(Game.Interface.Resume);
-        Assert.False(Lm.Pauzed);
+        Assert.True(RunUntilResumed() > 0);
         Assert.Equal(LevelState.Running, State);
         Assert.False(Game.Player.Diving);
 
@@ -130,6 +141,99 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.False(PauseShown);
         Assert.True(Game.UI.canvasses[0].IsActive);
         Assert.Same(Game.Interface.Play.GameObject, Game.Interface.Events.CurrentSelected);
+    }
+
+    [Fact]
+    public void Resume_counts_in_with_the_course_still_and_pause_or_focus_loss_during_the_count_go_back_to_the_pause_screen()
+    {
+        StartRun();
+        Run(30);
+        Press(Key.Escape);
+        float x = Lm.Pos.X, height = Game.Player.Height;
+        var count = Game.Interface.ResumeCount;
+        var label = count.counterText!;
+
+        Press(Key.Space);
+        Assert.True(count.GameObject.ActiveSelf);
+        Assert.Equal("3", label.Text);
+        Assert.Equal(1, label.Color.A);
+        Run(40);
+        Assert.Equal("2", label.Text);
+        Assert.Equal((x, height), (Lm.Pos.X, Game.Player.Height));
+        Assert.True(Lm.Pauzed);
+
+        Press(Key.Escape);
+        Assert.True(PauseShown);
+        Assert.False(count.GameObject.ActiveSelf);
+        Run(200);
+        Assert.True(Lm.Pauzed);
+
+        Press(Key.Enter);
+        Run(20);
+        try
+        {
+            Application.SetFocused(false);
+            Assert.True(PauseShown);
+            Assert.False(Lm.ResumeCountingDown);
+        }
+        finally
+        {
+            Application.SetFocused(true);
+        }
+
+        // A second count reads from 3 again and takes about one and a half seconds.
+        Press(Key.Enter);
+        Assert.Equal("3", label.Text);
+        Assert.InRange(RunUntilResumed(), 85, 95);
+        Assert.Equal(x, Lm.Pos.X);
+        Run(2);
+        Assert.True(Lm.Pos.X > x);
+    }
+
+    [Fact]
+    public void The_pause_screen_leaves_the_frog_in_sight_at_any_height()
+    {
+        StartRun();
+        Press(Key.Escape);
+        var panel = Game.Interface.Resume.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        var canvas = Game.Interface.Canvas;
+        var frog = Game.Player.Transform.Position;
+        for (float y = FlapController.floorHeight; y <= FlapController.flapCeiling + 1.5f; y += 0.5f)
+        {
+            // The frog's nose and tail, a body length either side of its centre.
+            foreach (float dx in new[] { -0.8f, 0.8f })
+            {
+                var screen = Game.Camera.WorldToScreenPoint(new Vector3(frog.X + dx, y, frog.Z));
+                var onCanvas = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+                Assert.False(panel.Contains(onCanvas), $"the pause panel covers the frog at height {y}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Home_from_the_pause_screen_keeps_the_score_and_coins_of_the_run()
+    {
+        StartRun();
+        for (int i = 0; i < 3; i++) Lm.AddScore(1);
+        Lm.CollectCoin();
+        int earned = Lm.LevelPoints, total = Lm.PointsTotal;
+        Assert.True(earned > 0);
+        string save = Directory.GetFiles(Folders.Data, "skimboProgress*")[0];
+        byte[] before = File.ReadAllBytes(save);
+        Press(Key.Escape);
+        Click(Game.Interface.PauseHome);
+        Assert.Equal(LevelState.StartScreen, State);
+        Assert.Equal(total + earned, Lm.PointsTotal);
+        Assert.Equal(3, Lm.HighScore);
+        Assert.Equal(1, Lm.statTracker!.GetStatsForStage(0).roundsPlayed);
+        Assert.NotEqual(before, File.ReadAllBytes(save));
+        // The start screen shows the new total and best at once.
+        Assert.Equal("3", Game.UI.UIElements.scoreLabel!.Text);
+
+        // The next run starts from nothing.
+        StartRun();
+        Assert.Equal(0, Lm.LevelPoints);
+        Assert.Equal(0, Lm.LevelScore);
     }
 
     [Fact]
@@ -175,7 +279,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.True(retry.GetComponent<SelectionMark>()!.ring!.Color.A > 0.9f);
         Assert.Equal(0, home.GetComponent<SelectionMark>()!.ring!.Color.A);
         Assert.True(retry.Transform.LocalScale.X > 1.05f);
-        Press(Key.Right);
+        Press(Key.Left);
         Assert.Equal(0, retry.GetComponent<SelectionMark>()!.ring!.Color.A);
         Assert.True(home.GetComponent<SelectionMark>()!.ring!.Color.A > 0.9f);
         Assert.Equal(1, retry.Transform.LocalScale.X);
