@@ -35,13 +35,13 @@ public sealed class AudioClip
     /// <summary>Length in seconds; builds the samples of a synthesised clip that was never used.</summary>
     public float Length => (float)(sampleCount >= 0 ? sampleCount : Samples.Length) / SampleRate;
 
-    /// <summary>Starts building the samples on a worker, so the first use does not wait for them.</summary>
-    public void Prepare()
+    /// <summary>Starts building the samples on a worker (of the given scheduler, else the thread pool), so the first use does not wait for them.</summary>
+    public void Prepare(TaskScheduler? scheduler = null)
     {
         lock (gate)
         {
             if (samples != null || pending != null || synthesize == null) return;
-            pending = Task.Run(synthesize);
+            pending = Task.Factory.StartNew(synthesize, CancellationToken.None, TaskCreationOptions.DenyChildAttach, scheduler ?? TaskScheduler.Default);
         }
     }
 

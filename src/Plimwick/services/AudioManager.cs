@@ -67,7 +67,7 @@ public class AudioManager : Component
     public void PlayPointSound(AudioClip clip, Vector3 position)
     {
         if (!playSound) return;
-        var device = AudioSystem.Device;
+        var device = World.AudioDevice;
         if (listener != null) device.ListenerX = listener.Position.X;
         device.Play(clip, new VoiceSettings(audioSourceStandard.Volume, SourceX: position.X));
     }
@@ -80,12 +80,15 @@ public class AudioManager : Component
         musicPlayback.Play();
     }
 
+    /// <summary>Where the next track is made ahead; tests make it at once, on their own thread.</summary>
+    public TaskScheduler TrackScheduler { get; set; } = TaskScheduler.Default;
+
     public void PlayNextTrack(AudioClip track)
     {
         if (!playMusic) return;
         // Made while the old track fades, so the switch does not stall a frame; without a device that
         // plays it, nothing is made (no worker busy beside headless and muted runs).
-        if (AudioSystem.Device.ReadsSamples) track.Prepare();
+        if (World.AudioDevice.ReadsSamples) track.Prepare(TrackScheduler);
         nextTrack = track;
         fadeTime = 1f;
         Enabled = true;
@@ -189,7 +192,7 @@ public class AudioManager : Component
         musicPlayback.Stop();
         if (old != null && old != nextTrack)
         {
-            AudioSystem.Device.Release(old);
+            World.AudioDevice.Release(old);
             old.UnloadData();
         }
         if (nextTrack != null)

@@ -14,16 +14,10 @@ public sealed class QueueAudioClipTests : AnimationTestBase
 
     public QueueAudioClipTests()
     {
-        AudioSystem.Device = device;
+        World.AudioDevice = device;
         audio = new GameObject("Audio").AddComponent<AudioManager>();
         audio.Initialize();
         GameManager.AudioManager = audio;
-    }
-
-    public override void Dispose()
-    {
-        AudioSystem.Device = new SilentAudioDevice();
-        base.Dispose();
     }
 
     AudioCall[] Plays => device.Calls.Where(c => c.Kind == AudioCallKind.Play && c.Clip == whoosh).ToArray();

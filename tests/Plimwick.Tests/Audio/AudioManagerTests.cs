@@ -18,16 +18,10 @@ public class AudioManagerTests : GameTest
 
     public AudioManagerTests()
     {
-        AudioSystem.Device = device;
+        World.AudioDevice = device;
         audio = new GameObject("Audio").AddComponent<AudioManager>();
         audio.menuThemeMusic = menu;
         audio.Initialize();
-    }
-
-    public override void Dispose()
-    {
-        AudioSystem.Device = new SilentAudioDevice();
-        base.Dispose();
     }
 
     IEnumerable<AudioCall> Plays => device.Calls.Where(c => c.Kind == AudioCallKind.Play);
@@ -141,13 +135,20 @@ public class AudioManagerTests : GameTest
     public void The_next_track_is_made_ahead_only_for_a_device_that_plays_it(bool listening, int made)
     {
         int synthesised = 0;
-        var track = new AudioClip("made", 8000, () => { Interlocked.Increment(ref synthesised); return new float[80]; });
-        if (listening) AudioSystem.Device = new ListeningDevice();
+        var track = new AudioClip("made", 8000, () => { synthesised++; return new float[80]; });
+        if (listening) World.AudioDevice = new ListeningDevice();
+        audio.TrackScheduler = new InlineScheduler();
         audio.SetVolume(true, 0.8f);
         audio.PlayNextTrack(track);
-        for (int i = 0; i < 200 && Volatile.Read(ref synthesised) < made; i++) Thread.Sleep(5);
-        Thread.Sleep(20);
-        Assert.Equal(made, Volatile.Read(ref synthesised));
+        Assert.Equal(made, synthesised);
+    }
+
+    /// <summary>Runs what is handed to it at once, so "nothing was made" can be asserted without waiting.</summary>
+    sealed class InlineScheduler : TaskScheduler
+    {
+        protected override void QueueTask(Task task) => TryExecuteTask(task);
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => TryExecuteTask(task);
+        protected override IEnumerable<Task> GetScheduledTasks() => [];
     }
 
     [Fact]

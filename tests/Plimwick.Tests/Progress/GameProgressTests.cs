@@ -328,8 +328,3 @@ public class GameProgressTests
         public bool SubmitRound(int modeIndex, bool hardMode, int score) => true;
     }
 }
-
-[CollectionDefinition("Game", DisableParallelization = true)]
-public sealed class GameCollection
-{
-}

@@ -103,6 +103,21 @@ public sealed class RunControllerTests : GameSceneTest
         Assert.Equal(beforeCoin + 2, Lm.LevelPoints);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void A_coin_is_worth_two_points_and_three_in_hard_mode(bool hard, int worth)
+    {
+        if (hard) Lm.ToggleModeViaButton();
+        Run(1);
+        StartRun();
+        Assert.Equal(hard, Game.Spawner.HardMode);
+        int before = Lm.LevelPoints;
+        Lm.CollectCoin();
+        Lm.CollectCoin();
+        Assert.Equal(before + 2 * worth, Lm.LevelPoints);
+    }
+
     [Fact]
     public void Score_outside_a_running_run_is_ignored()
     {

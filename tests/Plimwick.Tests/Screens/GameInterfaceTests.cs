@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Core;
-using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Input;
 using Plimwick.Engine.Timing;
 using Plimwick.Engine.UI;
@@ -256,18 +255,11 @@ public sealed class GameInterfaceTests : GameSceneTest
     public void A_run_pauses_when_the_window_loses_the_focus_and_stays_paused_when_it_returns()
     {
         StartRun();
-        try
-        {
-            Application.SetFocused(false);
-            Assert.True(Lm.Pauzed);
-            Assert.True(PauseShown);
-            Application.SetFocused(true);
-            Assert.True(Lm.Pauzed);
-        }
-        finally
-        {
-            Application.SetFocused(true);
-        }
+        World.Application.SetFocused(false);
+        Assert.True(Lm.Pauzed);
+        Assert.True(PauseShown);
+        World.Application.SetFocused(true);
+        Assert.True(Lm.Pauzed);
     }
 
     [Fact]
