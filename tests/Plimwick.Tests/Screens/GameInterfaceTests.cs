@@ -169,16 +169,10 @@ public sealed class GameInterfaceTests : GameSceneTest
 
         Press(Key.Enter);
         Run(20);
-        try
-        {
-            Application.SetFocused(false);
-            Assert.True(PauseShown);
-            Assert.False(Lm.ResumeCountingDown);
-        }
-        finally
-        {
-            Application.SetFocused(true);
-        }
+        World.Application.SetFocused(false);
+        Assert.True(PauseShown);
+        Assert.False(Lm.ResumeCountingDown);
+        World.Application.SetFocused(true);
 
         // A second count reads from 3 again and takes about one and a half seconds.
         Press(Key.Enter);
