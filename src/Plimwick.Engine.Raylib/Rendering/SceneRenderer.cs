@@ -80,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         InstancesDrawn = 0;
         CollectCameras(scene);
-        if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(scene.Environment.SkyHorizon));
+        if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment)));
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         if (frame % StaleAfterFrames == 0) DropStaleBatches();
         resources.EndFrame();
@@ -166,7 +166,7 @@ public sealed class SceneRenderer : IDisposable
     {
         switch (cam.Clear)
         {
-            case CameraClear.Sky: Rl.Raylib.ClearBackground(ToRaylib(scene.Environment.SkyHorizon)); break;
+            case CameraClear.Sky: Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment))); break;
             case CameraClear.SolidColor: Rl.Raylib.ClearBackground(ToRaylib(cam.ClearColor)); break;
             default:
                 // glClear honours the colour mask, so this clears depth alone.
@@ -177,6 +177,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    static Color Horizon(RenderEnvironment env) =>
+        env.SkyMaterial?.Properties.GetColor(ShaderNames.SkyHorizon, env.SkyHorizon) ?? env.SkyHorizon;
+
     void DrawSky(RenderEnvironment env, Matrix4x4 viewProjection)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
@@ -185,9 +188,10 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.EnableShader(sky.Id);
         sky.SetMatrix("_InverseViewProjection", GameSpace.AsUniform(inverse));
-        sky.Set("_SkyTop", env.SkyTop);
-        sky.Set("_SkyHorizon", env.SkyHorizon);
-        sky.Set("_SkyBottom", env.SkyBottom);
+        var skyMaterial = env.SkyMaterial?.Properties;
+        sky.Set(ShaderNames.SkyTop, skyMaterial?.GetColor(ShaderNames.SkyTop, env.SkyTop) ?? env.SkyTop);
+        sky.Set(ShaderNames.SkyHorizon, skyMaterial?.GetColor(ShaderNames.SkyHorizon, env.SkyHorizon) ?? env.SkyHorizon);
+        sky.Set(ShaderNames.SkyBottom, skyMaterial?.GetColor(ShaderNames.SkyBottom, env.SkyBottom) ?? env.SkyBottom);
         Rl.Rlgl.EnableVertexArray(skyGrid.VertexArray);
         Rl.Rlgl.DrawVertexArray(0, skyGrid.VertexCount);
         Rl.Rlgl.DisableVertexArray();
@@ -304,6 +308,9 @@ public sealed class SceneRenderer : IDisposable
     {
         var props = m.Properties;
         lit.Set("_Unlit", m.Shader == Material.UnlitShader ? 1f : 0f);
+        lit.Set("_Terrain", m.Shader == Material.TerrainShader ? 1f : 0f);
+        lit.Set(ShaderNames.Vegetation, props.GetFloat(ShaderNames.Vegetation));
+        lit.Set(ShaderNames.Sway, props.GetFloat(ShaderNames.Sway));
         lit.Set(Material.BaseColor, props.HasColor(Material.BaseColor) ? m.Color : Color.White);
         var baseMap = props.GetTexture(Material.BaseMap);
         BindTexture(Material.BaseMap, baseMap, 0);

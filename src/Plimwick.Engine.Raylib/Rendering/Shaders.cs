@@ -31,6 +31,27 @@ static class Shaders
         uniform vec4 _FogParams;      // start, end, density, mode (0 off, 1 linear, 2 exp, 3 exp squared)
         uniform vec4 _CameraPosition;
         uniform float _Unlit;
+        uniform vec4 _ShadowColor;    // tint of shaded faces, alpha its strength
+
+        // Wind: vertices sway by their height above the mesh origin.
+        uniform float _Time;
+        uniform float _WindSpeed;
+        uniform float _WindStrength;
+        uniform float _FolliageAxis;
+        uniform float _Sway;
+
+        // Terrain: near colour A to far colour B, broken up by the paint noise.
+        uniform float _Terrain;
+        uniform vec4 _ColorA;
+        uniform vec4 _ColorB;
+        uniform float _LightBoost;
+        uniform float _TerrainPaintScale;
+        uniform float _TerrainPaintOffset;
+        uniform sampler2D _NoiseMap;
+
+        // Vegetation: vertices with alpha 0 carry (blend A to B, brightness / 2, set / 2).
+        uniform float _Vegetation;
+        uniform vec4 _VegitationColors[6];
 
         out vec4 fragColor;
         out vec2 fragUv;
@@ -48,10 +69,34 @@ static class Shaders
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            if (_Sway > 0.0)
+            {
+                float height = max(vertexPosition.y, 0.0) * length(instanceModel[1].xyz);
+                float phase = _Time * _WindSpeed + world.x * 0.35 + world.z * 0.2;
+                float bend = _WindStrength * _Sway * _FolliageAxis * height;
+                world.x += sin(phase) * bend;
+                world.z += cos(phase * 0.7) * bend * 0.4;
+            }
             vec3 n = normalize(mat3(instanceModel) * vertexNormal);
-            vec4 albedo = vertexColor * instanceColor * _BaseColor;
+            vec4 surface = vertexColor;
+            float boost = 0.0;
+            if (_Terrain > 0.5)
+            {
+                vec2 at = world.xz * _TerrainPaintScale + vec2(_TerrainPaintOffset * 0.618, _TerrainPaintOffset * 0.382);
+                float paint = textureLod(_NoiseMap, at, 0.0).r;
+                float t = clamp((world.z + 4.0) / 28.0 + (paint - 0.5) * 0.8, 0.0, 1.0);
+                surface = vec4(mix(_ColorA.rgb, _ColorB.rgb, t) * vertexColor.rgb, 1.0);
+                boost = _LightBoost;
+            }
+            else if (_Vegetation > 0.5 && vertexColor.a < 0.5)
+            {
+                int set = int(vertexColor.b * 2.0 + 0.5) * 2;
+                surface = vec4(mix(_VegitationColors[set].rgb, _VegitationColors[set + 1].rgb, vertexColor.r) * vertexColor.g * 2.0, 1.0);
+            }
+            vec4 albedo = surface * instanceColor * _BaseColor;
             float diffuse = max(dot(n, -_SunDirection.xyz), 0.0);
-            vec3 lit = albedo.rgb * (_AmbientColor.rgb + _SunColor.rgb * diffuse);
+            vec3 shade = mix(vec3(1.0), _ShadowColor.rgb * 1.6 + 0.3, 0.5 * _ShadowColor.a * (1.0 - diffuse));
+            vec3 lit = albedo.rgb * (_AmbientColor.rgb * shade + _SunColor.rgb * diffuse * (1.0 + boost));
             fragColor = vec4(mix(lit, albedo.rgb, _Unlit), albedo.a);
             fragUv = vertexTexCoord * _BaseMap_ST.zw + _BaseMap_ST.xy;
             fragFog = fogFactor(distance(world.xyz, _CameraPosition.xyz));

@@ -12,6 +12,8 @@ public sealed class Material
 {
     public const string LitShader = "Lit";
     public const string UnlitShader = "Unlit";
+    /// <summary>Ground: coloured between <see cref="ShaderNames.ColorA"/> and <see cref="ShaderNames.ColorB"/> by depth and paint noise, times the vertex colour.</summary>
+    public const string TerrainShader = "Terrain";
     public const string BaseColor = "_BaseColor";
     public const string BaseMap = "_BaseMap";
 

@@ -15,15 +15,51 @@ public struct Particle
     public float RemainingLifetime;
     /// <summary>Degrees about the view axis.</summary>
     public float Rotation;
+    /// <summary>Degrees about the vertical axis (plants turned on the ground).</summary>
+    public float Yaw;
+    /// <summary>Which of the system's meshes draws this particle.</summary>
+    public int MeshIndex;
 
     /// <summary>0 when born, 1 when it dies.</summary>
     public readonly float Age01 => Lifetime > 0 ? 1f - RemainingLifetime / Lifetime : 1f;
 }
 
+/// <summary>Where new particles start: a ball around the object, a flat rectangle, or the edges of a box.</summary>
+public enum ParticleShape { Sphere, Rectangle, BoxEdge }
+
 /// <summary>
-/// A pool of particles the game emits and may edit one by one: each moves by its velocity under
-/// gravity in game time and dies when its lifetime runs out. Drawn as instances of
-/// <see cref="Mesh"/> (the backend's small default shape when null), scaled by size and tinted.
+/// What one emission sets instead of the system's start values; each value applies only when its flag
+/// is on, so the default emits exactly as <see cref="ParticleSystem.Emit(int)"/> does.
+/// </summary>
+public struct EmitParams
+{
+    public Vector3 Position;
+    public bool HasPosition;
+    /// <summary>With a position: the shape still spreads the particles around it.</summary>
+    public bool ApplyShapeToPosition;
+    public Color Color;
+    public bool HasColor;
+    public float Size;
+    public bool HasSize;
+    public float Rotation;
+    public float Yaw;
+    public bool HasRotation;
+    public int MeshIndex;
+    public bool HasMeshIndex;
+    /// <summary>Seconds to live; 0 keeps the system's start lifetime.</summary>
+    public float Lifetime;
+
+    public void SetPosition(Vector3 position, bool applyShape) { Position = position; HasPosition = true; ApplyShapeToPosition = applyShape; }
+    public void SetColor(Color color) { Color = color; HasColor = true; }
+    public void SetSize(float size) { Size = size; HasSize = true; }
+    public void SetRotation(float rotation, float yaw) { Rotation = rotation; Yaw = yaw; HasRotation = true; }
+    public void SetMeshIndex(int index) { MeshIndex = index; HasMeshIndex = true; }
+}
+
+/// <summary>
+/// A pool of particles the game emits and may edit or remove one by one: each moves by its velocity
+/// under gravity in game time and dies when its lifetime runs out. Drawn as instances of its meshes
+/// (the backend's small default shape when there are none), scaled by size and tinted.
 /// </summary>
 public sealed class ParticleSystem : RenderComponent
 {
@@ -39,18 +75,34 @@ public sealed class ParticleSystem : RenderComponent
     public float StartSpeed { get; set; } = 1f;
     public float StartSize { get; set; } = 0.2f;
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>Particles start with a random yaw (all around) and roll (up to this many degrees either way).</summary>
+    public bool RandomYaw { get; set; }
+    public float RandomRoll { get; set; }
 
-    /// <summary>Particles start at random points within this distance of the object.</summary>
+    /// <summary>The start shape: off emits at the object's position (or the given one).</summary>
+    public bool ShapeEnabled { get; set; } = true;
+    public ParticleShape Shape { get; set; } = ParticleShape.Sphere;
+    /// <summary>Radius of the sphere shape.</summary>
     public float ShapeRadius { get; set; }
+    /// <summary>Size of the rectangle (x, y) or the box (x, y, z), centred on the emission point.</summary>
+    public Vector3 ShapeScale { get; set; } = Vector3.One;
+    /// <summary>Offset of the shape from the emission point, in world units.</summary>
+    public Vector3 ShapeOffset { get; set; }
 
     /// <summary>Multiplies the world's gravity (9.81 down); 0 floats.</summary>
     public float GravityModifier { get; set; }
+    /// <summary>Speed kept after each second, from 1 (no drag) down.</summary>
+    public float Damping { get; set; } = 1f;
+    /// <summary>A steady drift added to every particle's velocity each second (wind).</summary>
+    public Vector3 Drift { get; set; }
 
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate { get; set; }
     public bool IsPlaying { get; private set; }
 
-    public Mesh? Mesh { get; set; }
+    /// <summary>The meshes particles are drawn with, chosen per particle by <see cref="Particle.MeshIndex"/>.</summary>
+    public Mesh[] Meshes { get; set; } = Array.Empty<Mesh>();
+    public Mesh? Mesh { get => Meshes.Length > 0 ? Meshes[0] : null; set => Meshes = value == null ? Array.Empty<Mesh>() : new[] { value }; }
     public Material? Material { get; set; }
 
     /// <summary>Direct access to the live particles, for code that moves or recolours them.</summary>
@@ -69,18 +121,29 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Emits particles now with the start values, flying in random directions.</summary>
     public void Emit(int count)
     {
-        var origin = Transform.Position;
+        var none = default(EmitParams);
+        Emit(none, count);
+    }
+
+    /// <summary>Emits particles with the values the parameters set and the start values for the rest.</summary>
+    public void Emit(in EmitParams p, int count)
+    {
+        var origin = p.HasPosition ? p.Position : Transform.Position;
+        bool shaped = ShapeEnabled && (!p.HasPosition || p.ApplyShapeToPosition);
+        float lifetime = p.Lifetime > 0 ? p.Lifetime : StartLifetime;
         for (int i = 0; i < count && Count < MaxParticles; i++)
         {
-            var direction = RandomDirection();
             Emit(new Particle
             {
-                Position = origin + RandomDirection() * (ShapeRadius * MathF.Cbrt(World.Random.Value)),
-                Velocity = direction * StartSpeed,
-                Color = StartColor,
-                Size = StartSize,
-                Lifetime = StartLifetime,
-                RemainingLifetime = StartLifetime,
+                Position = shaped ? origin + ShapeOffset + ShapePoint() : origin,
+                Velocity = RandomDirection() * StartSpeed,
+                Color = p.HasColor ? p.Color : StartColor,
+                Size = p.HasSize ? p.Size : StartSize,
+                Lifetime = lifetime,
+                RemainingLifetime = lifetime,
+                Rotation = p.HasRotation ? p.Rotation : RandomRoll > 0 ? World.Random.Range(-RandomRoll, RandomRoll) : 0,
+                Yaw = p.HasRotation ? p.Yaw : RandomYaw ? World.Random.Range(0f, 360f) : 0,
+                MeshIndex = p.HasMeshIndex ? p.MeshIndex : 0,
             });
         }
     }
@@ -101,6 +164,24 @@ public sealed class ParticleSystem : RenderComponent
         for (int i = 0; i < values.Length; i++) if (!Emit(values[i])) break;
     }
 
+    /// <summary>Removes the particle at an index now; the last one takes its place.</summary>
+    public void Kill(int index)
+    {
+        if ((uint)index >= (uint)Count) return;
+        particles[index] = particles[--Count];
+    }
+
+    /// <summary>Removes every particle left of an x, keeping the rest in place; returns how many went.</summary>
+    public int KillLeftOf(float x)
+    {
+        int alive = 0;
+        for (int i = 0; i < Count; i++)
+            if (particles[i].Position.X >= x) particles[alive++] = particles[i];
+        int killed = Count - alive;
+        Count = alive;
+        return killed;
+    }
+
     /// <summary>Advances every particle by a time step and removes the dead ones.</summary>
     public void Simulate(float dt)
     {
@@ -111,14 +192,15 @@ public sealed class ParticleSystem : RenderComponent
             emitDebt -= n;
             Emit(n);
         }
-        var gravity = new Vector3(0, -9.81f * GravityModifier, 0);
+        var gravity = new Vector3(0, -9.81f * GravityModifier, 0) + Drift;
+        float keep = Damping >= 1 ? 1 : MathF.Pow(MathF.Max(Damping, 0), dt);
         int alive = 0;
         for (int i = 0; i < Count; i++)
         {
             var p = particles[i];
             p.RemainingLifetime -= dt;
             if (p.RemainingLifetime <= 0) continue;
-            p.Velocity += gravity * dt;
+            p.Velocity = (p.Velocity + gravity * dt) * keep;
             p.Position += p.Velocity * dt;
             particles[alive++] = p;
         }
@@ -126,6 +208,32 @@ public sealed class ParticleSystem : RenderComponent
     }
 
     protected internal override void Update() => Simulate(World.Time.DeltaTime);
+
+    Vector3 ShapePoint()
+    {
+        var s = ShapeScale;
+        switch (Shape)
+        {
+            case ParticleShape.Rectangle:
+                return new Vector3(World.Random.Range(-0.5f, 0.5f) * s.X, World.Random.Range(-0.5f, 0.5f) * s.Y, 0);
+            case ParticleShape.BoxEdge:
+                return BoxEdgePoint(s);
+            default:
+                return RandomDirection() * (ShapeRadius * MathF.Cbrt(World.Random.Value));
+        }
+    }
+
+    // A point on one of the box's twelve edges, each edge as likely as its length.
+    Vector3 BoxEdgePoint(Vector3 s)
+    {
+        float total = 4 * (s.X + s.Y + s.Z);
+        float pick = World.Random.Value * total;
+        float sx = World.Random.Value < 0.5f ? -0.5f : 0.5f, sy = World.Random.Value < 0.5f ? -0.5f : 0.5f, sz = World.Random.Value < 0.5f ? -0.5f : 0.5f;
+        float along = World.Random.Range(-0.5f, 0.5f);
+        if (pick < 4 * s.X) return new Vector3(along * s.X, sy * s.Y, sz * s.Z);
+        if (pick < 4 * (s.X + s.Y)) return new Vector3(sx * s.X, along * s.Y, sz * s.Z);
+        return new Vector3(sx * s.X, sy * s.Y, along * s.Z);
+    }
 
     Vector3 RandomDirection()
     {

@@ -23,6 +23,9 @@ public sealed class RenderEnvironment
     public Color SkyHorizon { get; set; } = new(0.75f, 0.85f, 0.95f);
     public Color SkyBottom { get; set; } = new(0.6f, 0.7f, 0.8f);
 
+    /// <summary>When set, its sky colours (<see cref="ShaderNames.SkyTop"/>, ...) replace the three above.</summary>
+    public Material? SkyMaterial { get; set; }
+
     public Color AmbientColor { get; set; } = new(0.4f, 0.42f, 0.5f);
 
     /// <summary>The sun; when null the first active light lights the scene.</summary>

@@ -41,23 +41,13 @@ public sealed partial class LevelManager_Skimbo
     {
         var renderer = ground?.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (renderer != null) renderer.Mesh = mesh;
-        if (groundBackdrop != null) groundBackdrop.InstanceColor = AverageColor(mesh);
-    }
-
-    /// <summary>The ground's overall colour, for the plain that lies under the patches.</summary>
-    static Engine.Mathematics.Color AverageColor(Mesh mesh)
-    {
-        var colors = mesh.Colors;
-        if (colors.Length == 0) return Engine.Mathematics.Color.White;
-        float r = 0, g = 0, b = 0;
-        for (int i = 0; i < colors.Length; i++) { r += colors[i].R; g += colors[i].G; b += colors[i].B; }
-        return new Engine.Mathematics.Color(r / colors.Length, g / colors.Length, b / colors.Length);
     }
 
     void LoadTheme(int themeIndex, bool modeSwitch)
     {
         if (gameMode == null) return;
         var variation = gameMode.theme.themeVariations[themeIndex];
+        variation.Apply(sceneColorPalette, true);
         if (folliageParticleSpawning != null) folliageParticleSpawning.grassDensity = gameMode.theme.grassDensity;
         var particles = GameManager.ParticleModule;
         if (particles != null)

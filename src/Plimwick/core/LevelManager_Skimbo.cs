@@ -84,6 +84,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public static Achievements? Achievements => Instance?.achievements;
     public static GameCam? GameCam => Instance?.gameCam;
     public static ApplySceneColorPalette? SceneColorPallete => Instance?.sceneColorPalette;
+    /// <summary>The season palette in force, read by foliage and obstacle growth.</summary>
+    public static ColorPalette? ActiveSeasonPallette => Instance?.sceneColorPalette?.ColorPalette;
     public static LevelState Levelstate => Instance?.levelState ?? LevelState.StartScreen;
 
     public static Skimbo_obstacleSpawner? ObstacleSpawner
@@ -517,7 +519,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         if (themeIndex < 0) folliageParticleSpawning?.Clear();
         else LoadTheme(themeIndex, false);
         ResetEnvPoolerBases(true);
-        RenderScene.Of(World).Globals.SetFloat("_TerrainPaintOffset", FreeRandom.Range(0, 2000));
+        RenderScene.Of(World).Globals.SetFloat(ShaderNames.TerrainPaintOffset, FreeRandom.Range(0, 2000));
         ResetFlowersAndShrooms();
     }
 

@@ -1,5 +1,6 @@
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
 
 namespace Plimwick.Course;
 
@@ -23,5 +24,13 @@ public sealed class ScrollLevelTheme
         public bool groundIsGrass;
         /// <summary>An extra scene object of this variation, or none.</summary>
         public Template? themeObject;
+        /// <summary>The colours of this season; its gradient 1 also colours the obstacle foliage.</summary>
+        public ColorPalette? seasonPallete;
+
+        /// <summary>Hands the season's palette to the scene palette component.</summary>
+        public void Apply(ApplySceneColorPalette? asp, bool forceApply)
+        {
+            if (asp != null && seasonPallete != null) asp.SetColorPalette(seasonPallete, forceApply);
+        }
     }
 }

@@ -14,12 +14,11 @@ namespace Plimwick.Progress;
 public sealed class FirstTimeRun : Component
 {
     public CharacterList? defaultCharacterList;
-    public ParticleModule? particleModule;
     public AudioManager? audioManager;
 
     public void InitializeFirstRun(Settings? settings)
     {
-        if (particleModule != null) GameManager.ParticleModule = particleModule;
+        LevelManager_Skimbo.SceneColorPallete?.Initialize();
         if (audioManager != null)
         {
             audioManager.Initialize();

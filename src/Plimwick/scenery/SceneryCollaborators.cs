@@ -31,12 +31,6 @@ public sealed class EnvBBList
     }
 }
 
-/// <summary>The scene's colours and its sun light.</summary>
-public sealed class ApplySceneColorPalette : Component
-{
-    public Light? sunLight;
-}
-
 /// <summary>Grows foliage along the ground patches and clears it behind the view.</summary>
 public sealed class FolliageParticleSpawning : Component
 {

@@ -66,10 +66,10 @@ public static class GameScene
         var config = world.Resources.Load<GameConfig>(GameModes.ConfigPath) ?? GameModes.BuildConfig();
         Physics2DSpace.Of(world).Gravity = new Vector2(0, -9.81f);
 
-        var sun = Environment(world);
         new GameObject("GameManager").AddComponent<GameManager>();
         var animUpdater = new GameObject("AnimUpdater").AddComponent<AnimUpdater>();
         var particles = Particles();
+        var sun = Environment(world, particles);
 
         // The course stands still; the rig travels along it.
         var course = new GameObject("Course");
@@ -124,7 +124,6 @@ public static class GameScene
         var firstRun = (FirstTimeRun)new GameObject("FirstTimeRun").AddComponent(new FirstTimeRun
         {
             defaultCharacterList = characters,
-            particleModule = particles,
             audioManager = audio,
         });
         var achievements = new GameObject("Achievements").AddComponent<Achievements>();
@@ -173,24 +172,23 @@ public static class GameScene
         };
     }
 
-    static ApplySceneColorPalette Environment(World world)
+    /// <summary>The sun and the component that colours the scene by the season; the palette of the mode's theme sets the rest.</summary>
+    static ApplySceneColorPalette Environment(World world, ParticleModule particles)
     {
         var env = RenderScene.Of(world).Environment;
-        env.SkyTop = new Color(0.3f, 0.56f, 0.9f);
-        env.SkyHorizon = new Color(0.8f, 0.9f, 0.96f);
-        env.SkyBottom = new Color(0.72f, 0.85f, 0.78f);
-        env.FogColor = env.SkyHorizon;
         env.FogMode = FogMode.Linear;
-        env.FogStart = 30;
-        env.FogEnd = 160;
-        env.AmbientColor = new Color(0.45f, 0.47f, 0.55f);
         var sunObject = new GameObject("Sun");
-        sunObject.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         var sun = sunObject.AddComponent<Light>();
-        sun.Color = new Color(1f, 0.96f, 0.86f);
-        sun.Intensity = 0.9f;
         env.Sun = sun;
-        return (ApplySceneColorPalette)sunObject.AddComponent(new ApplySceneColorPalette { sunLight = sun });
+        return (ApplySceneColorPalette)sunObject.AddComponent(new ApplySceneColorPalette
+        {
+            sunLight = sun,
+            particleModule = particles,
+            noise = NoiseMaps.Value,
+            commonEnvPropMat = SceneryMaterials.Props,
+            windSpeed = 1.2f,
+            windStrength = 0.08f,
+        });
     }
 
     static Transform Ground(string name, Transform parent)
@@ -201,7 +199,7 @@ public static class GameScene
         shown.Transform.SetParent(obj.Transform, false);
         shown.Transform.LocalPosition = new Vector3(GroundLead, 0, 0);
         var renderer = shown.AddComponent<MeshRenderer>();
-        renderer.Material = CoursePaint.Material;
+        renderer.Material = SceneryMaterials.Ground;
         renderer.CastShadows = false;
         return obj.Transform;
     }
@@ -215,7 +213,7 @@ public static class GameScene
         obj.Transform.SetParent(rig, false);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = b.Build("groundBackdrop");
-        renderer.Material = CoursePaint.Material;
+        renderer.Material = SceneryMaterials.Ground;
         renderer.CastShadows = false;
         return renderer;
     }

@@ -19,14 +19,15 @@ public static class GroundModels
     public const float Reach = 36f;
     const float Front = -16f, Depth = 40f;
 
-    public readonly record struct Soil(Color Near, Color Far, Color Speck, float Roll);
+    /// <summary>The lie of a mode's land; its colours come from the season's palette (terrain colours near and far).</summary>
+    public readonly record struct Soil(float Roll, float Speckle);
 
-    public static readonly Soil Grass = new(Hex(0x6DB543), Hex(0x4E9A3A), Hex(0x8FCB5A), 0.8f);
-    public static readonly Soil MarshGrass = new(Hex(0x5E8F3E), Hex(0x3F6E34), Hex(0x86A84E), 0.5f);
-    public static readonly Soil Sand = new(Hex(0xEBCB8B), Hex(0xD9B06A), Hex(0xF5DCA6), 1.1f);
-    public static readonly Soil Beach = new(Hex(0xF1DDB0), Hex(0xE2C48C), Hex(0xFFF1CF), 0.5f);
-    public static readonly Soil RedRock = new(Hex(0xC8744C), Hex(0xA85A3C), Hex(0xDA9066), 1.4f);
-    public static readonly Soil Snow = new(Hex(0xD5E2EE), Hex(0xBCCFE2), Hex(0xEEF4FA), 1.0f);
+    public static readonly Soil Grass = new(0.8f, 0.14f);
+    public static readonly Soil MarshGrass = new(0.5f, 0.1f);
+    public static readonly Soil Sand = new(1.1f, 0.08f);
+    public static readonly Soil Beach = new(0.5f, 0.08f);
+    public static readonly Soil RedRock = new(1.4f, 0.12f);
+    public static readonly Soil Snow = new(1.0f, 0.05f);
 
     static readonly Dictionary<Soil, Mesh> cache = new();
 
@@ -46,15 +47,14 @@ public static class GroundModels
         return back * roll * (0.6f + 0.4f * wave);
     }
 
+    // A brightness around 1 that the terrain colours are multiplied with: facets vary a little and a few specks stand out.
     static Color Paint(Vector3 p, Soil soil)
     {
-        float t = MathUtil.Clamp01((p.Z + 4f) / 28f);
-        var c = Color.Lerp(soil.Near, soil.Far, t);
         // Deterministic speckle that repeats with the patches, so overlapping patches agree to the colour.
         float x = MathUtil.Repeat(p.X, Length);
         float h = MathF.Sin(x * 12.9898f + p.Z * 78.233f) * 43758.547f;
         h -= MathF.Floor(h);
-        if (h > 0.86f) return soil.Speck;
-        return Shade(c, (h - 0.5f) * 0.12f);
+        float shade = h > 0.86f ? 1 + soil.Speckle : 1 + (h - 0.5f) * soil.Speckle;
+        return new Color(shade, shade, shade);
     }
 }

@@ -8,7 +8,7 @@ static class BayMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.Beach), grassDensity = 3 },
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.BaySeasons.All), groundMesh = GroundModels.Patch(GroundModels.Beach), grassDensity = 3 },
         obstaclePrefabs =
         [
             GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 2.4f),

@@ -12,7 +12,7 @@ static class CanyonMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.RedRock), grassDensity = 5 },
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.CanyonSeasons.All), groundMesh = GroundModels.Patch(GroundModels.RedRock), grassDensity = 5 },
         obstaclePrefabs =
         [
             GateTemplates.WithMiddle("rock", GateModels.RockLower, GateModels.RockUpper, 1.4f, GateModels.Boulder, new Vector2(1.7f, GateModels.BoulderHeight)),

@@ -8,7 +8,7 @@ static class DunesMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.Sand), grassDensity = 4 },
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.DunesSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Sand), grassDensity = 4 },
         obstaclePrefabs =
         [
             GateTemplates.Plain("cactus", GateModels.CactusLower, GateModels.SandstoneUpper, 1.25f),

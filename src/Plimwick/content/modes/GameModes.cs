@@ -1,7 +1,7 @@
+using Plimwick.Content.Palettes;
 using Plimwick.Course;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Resources;
-using static Plimwick.Content.Models.CoursePaint;
 
 namespace Plimwick.Content.Modes;
 
@@ -14,15 +14,20 @@ public static class GameModes
     public const string ConfigPath = "GameConfig";
     public const string Folder = "Modes";
 
-    static readonly (string Name, Func<SkimboGameMode> Build, Color[] Swatches)[] modes =
+    static readonly (string Name, Func<SkimboGameMode> Build, Season[] Seasons)[] modes =
     [
-        ("Meadow", MeadowMode.Build, [Hex(0x6DB543), Hex(0xE7B23B), Hex(0xD96A3A), Hex(0xBFD9E8)]),
-        ("Dunes", DunesMode.Build, [Hex(0xEBCB8B), Hex(0xE08A4A), Hex(0x8C6BB1), Hex(0xF4E7C5)]),
-        ("Marsh", MarshMode.Build, [Hex(0x5E8F3E), Hex(0x3F7F7A), Hex(0xB0803A), Hex(0x4B4A6E)]),
-        ("Canyon", CanyonMode.Build, [Hex(0xC8744C), Hex(0xE3A35E), Hex(0x7A4A6A), Hex(0xD8D0C0)]),
-        ("Bay", BayMode.Build, [Hex(0x3D8FA8), Hex(0xF1DDB0), Hex(0xE27A5A), Hex(0x2A3E6E)]),
-        ("Peaks", PeaksMode.Build, [Hex(0xD6E6F2), Hex(0x9FD3EA), Hex(0xF2B5C8), Hex(0x34406A)]),
+        ("Meadow", MeadowMode.Build, MeadowSeasons.All),
+        ("Dunes", DunesMode.Build, DunesSeasons.All),
+        ("Marsh", MarshMode.Build, MarshSeasons.All),
+        ("Canyon", CanyonMode.Build, CanyonSeasons.All),
+        ("Bay", BayMode.Build, BaySeasons.All),
+        ("Peaks", PeaksMode.Build, PeaksSeasons.All),
     ];
+
+    public static int Count => modes.Length;
+    public static string NameOf(int modeIndex) => modes[modeIndex].Name;
+    /// <summary>The seasons of a mode, one per theme variation.</summary>
+    public static Season[] SeasonsOf(int modeIndex) => modes[modeIndex].Seasons;
 
     public static string PathOf(int modeIndex) => Folder + "/" + modes[modeIndex].Name;
 
@@ -31,7 +36,7 @@ public static class GameModes
     {
         var references = new SkimboGameModeReference[modes.Length];
         for (int i = 0; i < modes.Length; i++)
-            references[i] = new SkimboGameModeReference("modes##" + modes[i].Name.ToLowerInvariant(), PathOf(i), modes[i].Swatches);
+            references[i] = new SkimboGameModeReference("modes##" + modes[i].Name.ToLowerInvariant(), PathOf(i), Swatches(modes[i].Seasons));
         return new GameConfig(references, ScrollLevelTheme.VariationCount);
     }
 
@@ -58,11 +63,19 @@ public static class GameModes
         }
     }
 
-    /// <summary>Four variations with the same ground kind.</summary>
-    internal static ScrollLevelTheme.ThemeVariation[] Variations(bool groundIsGrass)
+    static Color[] Swatches(Season[] seasons)
     {
-        var variations = new ScrollLevelTheme.ThemeVariation[ScrollLevelTheme.VariationCount];
-        for (int i = 0; i < variations.Length; i++) variations[i] = new ScrollLevelTheme.ThemeVariation { groundIsGrass = groundIsGrass };
+        var swatches = new Color[seasons.Length];
+        for (int i = 0; i < seasons.Length; i++) swatches[i] = seasons[i].Swatch;
+        return swatches;
+    }
+
+    /// <summary>One variation per season, with the same ground kind.</summary>
+    internal static ScrollLevelTheme.ThemeVariation[] Variations(bool groundIsGrass, Season[] seasons)
+    {
+        var variations = new ScrollLevelTheme.ThemeVariation[seasons.Length];
+        for (int i = 0; i < variations.Length; i++)
+            variations[i] = new ScrollLevelTheme.ThemeVariation { groundIsGrass = groundIsGrass, seasonPallete = seasons[i].Build() };
         return variations;
     }
 }

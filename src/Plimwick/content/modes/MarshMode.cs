@@ -8,7 +8,7 @@ static class MarshMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true), groundMesh = GroundModels.Patch(GroundModels.MarshGrass), grassDensity = 1 },
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MarshSeasons.All), groundMesh = GroundModels.Patch(GroundModels.MarshGrass), grassDensity = 1 },
         obstaclePrefabs =
         [
             GateTemplates.Plain("stump", GateModels.StumpLower, GateModels.HangingLogUpper, 1.3f),

@@ -8,7 +8,7 @@ static class MeadowMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true), groundMesh = GroundModels.Patch(GroundModels.Grass) },
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass) },
         obstaclePrefabs =
         [
             GateTemplates.Plain("log", GateModels.LogLower, GateModels.LogUpper, 1.3f),

@@ -11,7 +11,7 @@ static class PeaksMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false), groundMesh = GroundModels.Patch(GroundModels.Snow) },
+        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.PeaksSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Snow) },
         obstaclePrefabs =
         [
             GateTemplates.Plain("ice", GateModels.IceLower, GateModels.IcicleUpper, 1.1f),
