@@ -19,40 +19,51 @@ namespace Plimwick.Desktop;
 
 /// <summary>
 /// Reads the command line, sets up folders, log and preferences, builds the scene and runs it in a
-/// window or headless. Exit codes: 0 done, 1 no display, 2 bad option or script, 3 unexpected error.
+/// window or headless. Exit codes: 0 done, 1 no display, 2 bad option or script, 3 unexpected error,
+/// 4 another copy runs with the same data folder.
 /// </summary>
 static class DesktopProgram
 {
-    public const int Ok = 0, NoDisplay = 1, BadUsage = 2, Failed = 3;
+    public const int Ok = 0, NoDisplay = 1, BadUsage = 2, Failed = 3, AlreadyRunning = 4;
     const float FixedStep = 1f / 60f;
 
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "save")
-            return SaveTool.Run(args[1..], AppFolders.FromEnvironment("plimwick"), Console.Out, Console.Error);
+            return SaveTool.Run(args[1..], AppFolders.FromEnvironment("plimwick", out string noFolders), noFolders, Console.Out, Console.Error);
         if (!OptionParser.TryParse(args, out var options, out string error)) return Refuse(error);
         if (options.Help)
         {
             Console.Out.Write(OptionParser.HelpText());
             return Ok;
         }
+        // Output paths are checked before the run, so a long run never ends in a refusal.
+        if ((OutputProblem("--report", options.ReportFile) ?? OutputProblem("--screenshot", options.ScreenshotFile)) is { } output) return Refuse(output);
         List<ScriptEvent>? script = null;
         if (options.ScriptFile != null && !TryLoadScript(options.ScriptFile, out script, out error)) return Refuse(error);
         // Raylib's window creation crashes the process without a display, so ask X first.
-        if (!options.Headless && !DisplayProbe.TryOpen(out string problem))
+        string problem = "";
+        if (!options.Headless && !DisplayProbe.TryOpen(out problem))
         {
             Console.Error.WriteLine($"plimwick: {problem}");
             return NoDisplay;
         }
 
-        var folders = options.DataDir != null ? AppFolders.Under(options.DataDir) : AppFolders.FromEnvironment("plimwick");
+        var folders = options.DataDir != null ? AppFolders.Under(options.DataDir) : AppFolders.FromEnvironment("plimwick", out problem);
+        if (folders == null) return Refuse(problem);
         try { folders.EnsureCreated(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Refuse($"cannot use the data folder {folders.Data}: {e.Message}");
         }
+        using var folderLock = FolderLock.TryAcquire(folders.Data, out bool heldElsewhere, out problem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"plimwick: {problem}");
+            return heldElsewhere ? AlreadyRunning : BadUsage;
+        }
 
-        using var logFile = new FileLogSink(Path.Combine(folders.State, "plimwick.log"));
+        using var logFile = new FileLogSink(Path.Combine(folders.State, "plimwick.log"), Console.Error);
         var console = new ConsoleLogSink();
         Log.AddSink(logFile);
         Log.AddSink(console);
@@ -63,7 +74,7 @@ static class DesktopProgram
             Font.Default = FontLocator.Locate();
             if (options.Language != null && !LocalizationStreaming.LoadStartupLanguage(options.Language))
             {
-                Console.Error.WriteLine($"plimwick: --lang: no language '{options.Language}' (have: {string.Join(", ", LocalizationStreaming.LanguageCodes())})");
+                Console.Error.WriteLine($"plimwick: --lang: no usable language '{options.Language}' (have: {string.Join(", ", LocalizationStreaming.ReadableLanguageCodes())})");
                 return BadUsage;
             }
 
@@ -130,17 +141,20 @@ static class DesktopProgram
         return Ok;
     }
 
+    static string? OutputProblem(string option, string? path) =>
+        path != null && AtomicFile.TargetProblem(path) is { } problem ? $"{option}: {problem}" : null;
+
     static bool TryLoadScript(string path, out List<ScriptEvent> events, out string error)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        string text;
+        try { text = RegularFile.ReadAllText(path, InputScript.MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             events = new();
-            error = $"--script: cannot read '{path}': {e.Message}";
+            error = $"--script: {LogText.OneLine(e.Message)}";
             return false;
         }
-        return InputScript.TryParse(path, lines, out events, out error);
+        return InputScript.TryParse(path, text.ReplaceLineEndings("\n").Split('\n'), out events, out error);
     }
 
     static int Refuse(string message)

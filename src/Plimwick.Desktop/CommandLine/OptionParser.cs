@@ -126,6 +126,7 @@ static class OptionParser
     {
         var sb = new StringBuilder();
         sb.AppendLine("Usage: plimwick [options]");
+        sb.AppendLine("       plimwick save show | export FILE | import FILE  [--data-dir DIR]   (see: plimwick save --help)");
         sb.AppendLine();
         foreach (var o in Options)
         {
@@ -137,7 +138,8 @@ static class OptionParser
         sb.AppendLine("  TIME tap X Y | TIME hold X Y DURATION | TIME key NAME down|up | TIME button NAME down|up");
         sb.AppendLine("  TIME screenshot FILE | TIME quit          (# starts a comment)");
         sb.AppendLine("With --frames or --script the window also steps a fixed 1/60 s per frame, so runs repeat.");
-        sb.AppendLine("Exit codes: 0 done, 1 no display, 2 bad option or script line, 3 unexpected error.");
+        sb.AppendLine("Exit codes: 0 done, 1 no display, 2 bad option or script line, 3 unexpected error,");
+        sb.AppendLine("            4 another copy of the game is running with the same data folder.");
         return sb.ToString();
     }
 }

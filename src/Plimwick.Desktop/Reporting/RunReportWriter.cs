@@ -41,9 +41,7 @@ static class RunReportWriter
 
     public static void Write(string path, FrameStats stats, double wallSeconds, IRunReportSource? game)
     {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        AtomicFile.WriteAllText(full, ToJson(stats, wallSeconds, game));
+        AtomicFile.Direct.WriteAllText(path, ToJson(stats, wallSeconds, game));
     }
 
     static void WriteOrNull(Utf8JsonWriter w, string name, string? value)

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Input;
+using Plimwick.Engine.Storage;
 
 namespace Plimwick.Desktop.Scripting;
 
@@ -16,6 +18,11 @@ sealed record ScriptEvent(double Time, ScriptAction Action, int Line, float X = 
 /// </summary>
 static class InputScript
 {
+    /// <summary>A script of a million bytes is tens of thousands of events; a larger file is not read.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>At most this much of a bad line is shown, escaped, in the message.</summary>
+    const int ExcerptChars = 60;
     public static bool TryParse(string source, IReadOnlyList<string> lines, out List<ScriptEvent> events, out string error)
     {
         events = new List<ScriptEvent>();
@@ -30,7 +37,7 @@ static class InputScript
             string? problem = ParseLine(parts, n + 1, out var e);
             if (problem != null)
             {
-                error = $"{source} line {n + 1}: {problem} in \"{lines[n].Trim()}\"";
+                error = $"{LogText.OneLine(source)} line {n + 1}: {problem} in \"{Excerpt(lines[n])}\"";
                 return false;
             }
             events.Add(e!);
@@ -45,7 +52,7 @@ static class InputScript
     {
         e = null;
         if (!double.TryParse(p[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
-            return $"'{p[0]}' is not a time in seconds";
+            return $"{Quoted(p[0])} is not a time in seconds";
         if (p.Length < 2) return "an event is missing after the time";
         string verb = p[1].ToLowerInvariant();
         switch (verb)
@@ -55,11 +62,11 @@ static class InputScript
             {
                 int want = verb == "tap" ? 4 : 5;
                 if (p.Length != want) return verb == "tap" ? "tap needs X Y" : "hold needs X Y DURATION";
-                if (!Fraction(p[2], out float x)) return $"X '{p[2]}' is not a fraction from 0 to 1";
-                if (!Fraction(p[3], out float y)) return $"Y '{p[3]}' is not a fraction from 0 to 1";
+                if (!Fraction(p[2], out float x)) return $"X {Quoted(p[2])} is not a fraction from 0 to 1";
+                if (!Fraction(p[3], out float y)) return $"Y {Quoted(p[3])} is not a fraction from 0 to 1";
                 double duration = 0;
                 if (verb == "hold" && (!double.TryParse(p[4], NumberStyles.Float, CultureInfo.InvariantCulture, out duration) || !double.IsFinite(duration) || duration <= 0))
-                    return $"duration '{p[4]}' is not a positive number of seconds";
+                    return $"duration {Quoted(p[4])} is not a positive number of seconds";
                 e = new ScriptEvent(time, verb == "tap" ? ScriptAction.Tap : ScriptAction.Hold, line, x, y, duration);
                 return null;
             }
@@ -68,22 +75,23 @@ static class InputScript
             {
                 if (p.Length != 4) return $"{verb} needs NAME down|up";
                 string state = p[3].ToLowerInvariant();
-                if (state != "down" && state != "up") return $"'{p[3]}' is neither down nor up";
+                if (state != "down" && state != "up") return $"{Quoted(p[3])} is neither down nor up";
                 bool down = state == "down";
                 if (verb == "key")
                 {
-                    if (!InputNames.TryParseKey(p[2], out var key) || key == Key.None) return $"'{p[2]}' is not a key name";
+                    if (!InputNames.TryParseKey(p[2], out var key) || key == Key.None) return $"{Quoted(p[2])} is not a key name";
                     e = new ScriptEvent(time, down ? ScriptAction.KeyDown : ScriptAction.KeyUp, line, Key: key);
                 }
                 else
                 {
-                    if (!InputNames.TryParseButton(p[2], out var button) || button == GamepadButton.None) return $"'{p[2]}' is not a gamepad button name";
+                    if (!InputNames.TryParseButton(p[2], out var button) || button == GamepadButton.None) return $"{Quoted(p[2])} is not a gamepad button name";
                     e = new ScriptEvent(time, down ? ScriptAction.ButtonDown : ScriptAction.ButtonUp, line, Button: button);
                 }
                 return null;
             }
             case "screenshot":
                 if (p.Length != 3) return "screenshot needs one FILE (without spaces)";
+                if (AtomicFile.TargetProblem(p[2]) is { } unusable) return Excerpt(unusable, 4 * ExcerptChars);
                 e = new ScriptEvent(time, ScriptAction.Screenshot, line, File: p[2]);
                 return null;
             case "quit":
@@ -91,9 +99,18 @@ static class InputScript
                 e = new ScriptEvent(time, ScriptAction.Quit, line);
                 return null;
             default:
-                return $"'{p[1]}' is not an event (tap, hold, key, button, screenshot, quit)";
+                return $"{Quoted(p[1])} is not an event (tap, hold, key, button, screenshot, quit)";
         }
     }
+
+    /// <summary>The start of a line, escaped onto one line, so neither a huge line nor terminal escapes reach the message whole.</summary>
+    static string Excerpt(string line, int maxChars = ExcerptChars)
+    {
+        string text = line.Trim();
+        return text.Length <= maxChars ? LogText.OneLine(text) : LogText.OneLine(text[..maxChars]) + "...";
+    }
+
+    static string Quoted(string token) => "'" + Excerpt(token) + "'";
 
     static bool Fraction(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= 0 && value <= 1;

@@ -1,3 +1,5 @@
+using Plimwick.Engine.Storage;
+
 namespace Plimwick.Engine.Diagnostics;
 
 public enum LogLevel { Debug, Warning, Error }
@@ -45,23 +47,61 @@ public sealed class RecordingLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a file, one line a message, with a UTC time stamp.</summary>
+/// <summary>
+/// Appends lines to a file, one line a message, with a UTC time stamp. The file is opened without following
+/// a link and only if it is a regular file. Logging never stops the game: when the file cannot be opened or
+/// written, the sink says so once on the fallback writer (standard error) and writes nothing more.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    readonly StreamWriter writer;
+    readonly string path;
+    readonly TextWriter fallback;
+    StreamWriter? writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, TextWriter fallback)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        this.path = Path.GetFullPath(path);
+        this.fallback = fallback;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+            writer = new StreamWriter(OwnFile.OpenForWriting(this.path, FileMode.Append, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e.Message);
+        }
     }
+
+    /// <summary>Whether lines still reach the file.</summary>
+    public bool IsWriting => writer != null;
 
     public void Write(LogLevel level, string message)
     {
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {message}");
+        if (writer == null) return;
+        try
+        {
+            writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {level,-7} {LogText.OneLine(message)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            GiveUp(e.Message);
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    void GiveUp(string reason)
+    {
+        var broken = writer;
+        writer = null;
+        try { broken?.Dispose(); } catch (IOException) { }
+        fallback.WriteLine($"plimwick: the log {LogText.OneLine(path)} cannot be written ({LogText.OneLine(reason)}); warnings and errors go to standard error only.");
+    }
+
+    public void Dispose()
+    {
+        try { writer?.Dispose(); } catch (IOException) { }
+        writer = null;
+    }
 }
 
 /// <summary>Warnings and errors to standard error, for the terminal a player started the game from.</summary>
@@ -69,6 +109,48 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        if (level != LogLevel.Debug) Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {message}");
+        if (level == LogLevel.Debug) return;
+        try
+        {
+            Console.Error.WriteLine($"{level.ToString().ToLowerInvariant()}: {LogText.OneLine(message)}");
+        }
+        catch (IOException)
+        {
+            // A closed terminal is no reason to stop.
+        }
     }
+}
+
+/// <summary>How a message is written to a log or terminal.</summary>
+public static class LogText
+{
+    /// <summary>
+    /// The message on one line: control characters (newlines and terminal escapes included) become escapes
+    /// such as "\n" or "\u001b", and a backslash becomes "\\", so a logged value can neither start a line nor
+    /// drive the terminal.
+    /// </summary>
+    public static string OneLine(string message)
+    {
+        int first = 0;
+        while (first < message.Length && !NeedsEscape(message[first])) first++;
+        if (first == message.Length) return message;
+        var sb = new System.Text.StringBuilder(message.Length + 16);
+        sb.Append(message, 0, first);
+        for (int i = first; i < message.Length; i++)
+        {
+            char c = message[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            switch (c)
+            {
+                case '\\': sb.Append(@"\\"); break;
+                case '\n': sb.Append(@"\n"); break;
+                case '\r': sb.Append(@"\r"); break;
+                case '\t': sb.Append(@"\t"); break;
+                default: sb.Append(@"\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    static bool NeedsEscape(char c) => c == '\\' || char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -7,7 +7,8 @@ namespace Plimwick.Engine.Storage;
 
 /// <summary>
 /// The key-value preference store: typed integers, floats and strings in memory, written as one
-/// JSON file when the game asks (<see cref="Save"/>). A corrupt file is set aside and the store starts empty.
+/// JSON file when the game asks (<see cref="Save"/>). A file that cannot be read, or holds a value out of
+/// its type's range, is set aside with one warning and the store starts from the defaults.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -35,7 +36,12 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? v) ? v : defaultValue;
 
     public void SetInt(string key, int value) { Remove(key); ints[key] = value; IsDirty = true; }
-    public void SetFloat(string key, float value) { Remove(key); floats[key] = value; IsDirty = true; }
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no infinity: such a value could never be written back.
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a preference must be a finite number");
+        Remove(key); floats[key] = value; IsDirty = true;
+    }
     public void SetString(string key, string value) { Remove(key); strings[key] = value; IsDirty = true; }
 
     public void DeleteKey(string key) { if (Remove(key)) IsDirty = true; }
@@ -60,7 +66,7 @@ public sealed class PreferenceStore
         };
         try
         {
-            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.Direct.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             IsDirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -78,22 +84,31 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        AtomicFile.RemoveStaleTemporaries(FilePath);
+        if (FileKinds.Of(FilePath) == FileKind.Missing) return;
         try
         {
-            if (new FileInfo(FilePath).Length > MaxFileBytes) throw new InvalidDataException("file too large");
-            var root = JsonNode.Parse(File.ReadAllBytes(FilePath)) as JsonObject ?? throw new InvalidDataException("not a JSON object");
+            var root = JsonNode.Parse(RegularFile.ReadAllBytes(FilePath, MaxFileBytes)) as JsonObject ?? throw new InvalidDataException("not a JSON object");
             Read(root["ints"], (k, v) => ints[k] = v.GetValue<int>());
-            Read(root["floats"], (k, v) => floats[k] = (float)v.GetValue<double>());
+            Read(root["floats"], (k, v) => floats[k] = FiniteFloat(k, v.GetValue<double>()));
             Read(root["strings"], (k, v) => strings[k] = v.GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             ints.Clear(); floats.Clear(); strings.Clear();
-            string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddTHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            Log.Warning($"Preferences file {FilePath} could not be read ({e.Message}); it was moved to {aside} and defaults are used.");
+            string? aside = AsideFile.MoveUnreadable(FilePath);
+            Log.Warning($"Preferences file {FilePath} could not be read ({e.Message}); " +
+                (aside != null ? $"it was moved to {aside}" : "it is left where it is") + " and defaults are used.");
         }
+    }
+
+    /// <summary>A float as stored; a value beyond the float range would read as infinity and could never be written back.</summary>
+    static float FiniteFloat(string key, double value)
+    {
+        float single = (float)value;
+        if (!float.IsFinite(single)) throw new InvalidDataException($"\"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside the range of a float");
+        return single;
     }
 
     static void Read(JsonNode? node, Action<string, JsonValue> store)

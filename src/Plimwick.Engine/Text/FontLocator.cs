@@ -12,6 +12,9 @@ public static class FontLocator
 {
     public const string PreferenceKey = "FontPath";
 
+    /// <summary>The largest font files (whole scripts of ideographs) are some tens of megabytes.</summary>
+    const int MaxFontBytes = 64 << 20;
+
     public static Font Locate()
     {
         string preferred = Storage.Preferences.GetString(PreferenceKey, "");
@@ -32,7 +35,7 @@ public static class FontLocator
         font = Font.BuiltIn;
         try
         {
-            byte[] data = File.ReadAllBytes(path);
+            byte[] data = Storage.RegularFile.ReadAllBytes(path, MaxFontBytes);
             font = new Font(System.IO.Path.GetFileNameWithoutExtension(path), TrueTypeMetrics.Parse(data), path, data);
             return true;
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Characters;
@@ -15,6 +16,7 @@ using Plimwick.Interface;
 using Plimwick.Player;
 using Plimwick.Progress;
 using Plimwick.Scenery;
+using Plimwick.Services;
 
 namespace Plimwick.Core;
 
@@ -153,6 +155,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         {
             UImanager?.PreInitialize();
             gameProgress?.LoadProgress(false, characterList?.CharacterCount ?? 1, null);
+            if (gameProgress?.KeptUnreadable is { } kept)
+                GameManager.Log(string.Format(CultureInfo.InvariantCulture, LocalizationStreaming.GetValue(TextKeys.Menu.SaveUnreadable), kept), 15);
             gameCam.Initialize();
             SetHardMode();
         }
@@ -410,7 +414,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
 
     void BankPoints()
     {
-        PointsTotal += levelPoints;
+        gameProgress?.AddPoints(levelPoints);
         levelPoints = 0;
         Save();
     }

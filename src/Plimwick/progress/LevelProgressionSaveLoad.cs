@@ -1,10 +1,12 @@
+using Plimwick.Engine.Storage;
 using static Plimwick.Progress.Skimbo_GameProgress;
 
 namespace Plimwick.Progress;
 
 /// <summary>
 /// The save files in the data folder: "NAME.jDat" for the readable form, "NAME.dat" for the serialised
-/// form, plain or encrypted. Encrypted and plain files are both read whatever <see cref="encrypt"/> says.
+/// form, plain or encrypted. Every form present is read whatever the game writes, and the record with the
+/// most play time wins, so changing the form (or an import that wrote both) never brings back an older record.
 /// </summary>
 public sealed class LevelProgressionSaveLoad
 {
@@ -20,6 +22,9 @@ public sealed class LevelProgressionSaveLoad
 
     public string savePath { get; }
 
+    /// <summary>How files are replaced; tests pass one that fails at a chosen step.</summary>
+    public AtomicFile Writer { get; init; } = AtomicFile.Direct;
+
     /// <summary>Whether the serialised form is written encrypted (the run controller's setting).</summary>
     public bool encrypt { get; set; }
 
@@ -30,16 +35,37 @@ public sealed class LevelProgressionSaveLoad
     public bool Save(SaveData saveData, string filename, bool useJsonFormat)
     {
         byte[] bytes = useJsonFormat ? SaveDataJson.Write(saveData) : EncodeBinary(saveData);
-        return ProtectedFile.Write(PathOf(filename, useJsonFormat), bytes, old => Decode(old, useJsonFormat) != null);
+        return ProtectedFile.Write(Writer, PathOf(filename, useJsonFormat), bytes, old => Decode(old, useJsonFormat) != null);
     }
 
-    /// <summary>The record in the chosen form, from the file or its backup; null when there is none. Unreadable files are set aside.</summary>
-    public SaveData? Load(string filename, bool useJsonFormat) =>
-        ProtectedFile.Read(PathOf(filename, useJsonFormat), bytes => Decode(bytes, useJsonFormat), setAsideUnreadable: true, out _);
+    /// <summary>
+    /// The newest record of every form present (each from its file or backup), the preferred form on a tie;
+    /// null when none can be read. Unreadable files are set aside and their new names added to <paramref name="setAside"/>.
+    /// </summary>
+    public SaveData? Load(string filename, bool preferJson, List<string> setAside) => Newest(filename, preferJson, setAside, out _);
+
+    public SaveData? Load(string filename, bool preferJson) => Load(filename, preferJson, new List<string>());
 
     /// <summary>As <see cref="Load"/>, but touching nothing on disk; tells which file the record came from.</summary>
-    public SaveData? Peek(string filename, bool useJsonFormat, out string? readFrom) =>
-        ProtectedFile.Read(PathOf(filename, useJsonFormat), bytes => Decode(bytes, useJsonFormat), setAsideUnreadable: false, out readFrom);
+    public SaveData? Peek(string filename, bool preferJson, out string? readFrom) => Newest(filename, preferJson, null, out readFrom);
+
+    /// <summary>The record of one form only, touching nothing on disk.</summary>
+    public SaveData? PeekForm(string filename, bool useJsonFormat) =>
+        ProtectedFile.Read(PathOf(filename, useJsonFormat), bytes => Decode(bytes, useJsonFormat), null, out _);
+
+    SaveData? Newest(string filename, bool preferJson, List<string>? setAside, out string? readFrom)
+    {
+        SaveData? best = null;
+        readFrom = null;
+        foreach (bool json in (ReadOnlySpan<bool>)[preferJson, !preferJson])
+        {
+            SaveData? record = ProtectedFile.Read(PathOf(filename, json), bytes => Decode(bytes, json), setAside, out string? from);
+            if (record == null || (best != null && record.TimeStamp <= best.TimeStamp)) continue;
+            best = record;
+            readFrom = from;
+        }
+        return best;
+    }
 
     byte[] EncodeBinary(SaveData data)
     {

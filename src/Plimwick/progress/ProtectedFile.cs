@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Storage;
 
@@ -18,13 +17,15 @@ internal static class ProtectedFile
 
     /// <summary>
     /// The content of the file, or of its backup when the file is missing or cannot be read; null when neither gives one.
-    /// With <paramref name="setAsideUnreadable"/>, a file that exists but cannot be read is moved aside.
+    /// With <paramref name="setAside"/> (only the program that owns the folder passes one), temporary files left by a
+    /// killed save are removed, and a file that exists but cannot be read is moved aside and its new name added.
     /// </summary>
-    public static T? Read<T>(string path, Func<byte[], T?> decode, bool setAsideUnreadable, out string? readFrom) where T : class
+    public static T? Read<T>(string path, Func<byte[], T?> decode, List<string>? setAside, out string? readFrom) where T : class
     {
+        if (setAside != null) AtomicFile.RemoveStaleTemporaries(path);
         foreach (string candidate in (ReadOnlySpan<string>)[path, BackupOf(path)])
         {
-            T? value = TryRead(candidate, decode, setAsideUnreadable, out bool exists);
+            T? value = TryRead(candidate, decode, setAside, out bool exists);
             if (value != null)
             {
                 if (candidate != path) Log.Warning($"Read the backup {candidate} in place of {Path.GetFileName(path)}.");
@@ -37,29 +38,21 @@ internal static class ProtectedFile
         return null;
     }
 
-    static T? TryRead<T>(string path, Func<byte[], T?> decode, bool setAsideUnreadable, out bool exists) where T : class
+    static T? TryRead<T>(string path, Func<byte[], T?> decode, List<string>? setAside, out bool exists) where T : class
     {
-        exists = File.Exists(path);
+        exists = FileKinds.Of(path) != FileKind.Missing;
         if (!exists) return null;
         T? value = ReadBytes(path) is { } bytes ? decode(bytes) : null;
-        if (value == null && setAsideUnreadable) SetAside(path);
+        if (value == null && setAside != null && SetAside(path) is { } aside) setAside.Add(aside);
         return value;
     }
 
-    /// <summary>The whole file, or null when it cannot be read or is too large to be a save.</summary>
+    /// <summary>The whole file, or null when it is not a regular file, cannot be read or is too large to be a save.</summary>
     public static byte[]? ReadBytes(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxBytes)
-            {
-                Log.Warning($"{path} is {stream.Length} bytes, too large to be a save; not read.");
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return bytes;
+            return RegularFile.ReadAllBytes(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,17 +66,17 @@ internal static class ProtectedFile
     /// <paramref name="isGood"/> accepts it, or moved aside when it does not. A failure is logged and leaves
     /// the old file as it was; the caller simply tries again at its next save.
     /// </summary>
-    public static bool Write(string path, byte[] bytes, Func<byte[], bool> isGood)
+    public static bool Write(AtomicFile writer, string path, byte[] bytes, Func<byte[], bool> isGood)
     {
         try
         {
-            if (File.Exists(path))
+            if (FileKinds.Of(path) != FileKind.Missing)
             {
                 byte[]? old = ReadBytes(path);
-                if (old != null && isGood(old)) AtomicFile.WriteAllBytes(BackupOf(path), old);
-                else if (!SetAside(path)) return false;
+                if (old != null && isGood(old)) writer.WriteAllBytes(BackupOf(path), old);
+                else if (SetAside(path) == null) return false;
             }
-            AtomicFile.WriteAllBytes(path, bytes);
+            writer.WriteAllBytes(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -93,23 +86,13 @@ internal static class ProtectedFile
         }
     }
 
-    /// <summary>Renames an unreadable file out of the way, so nothing written later replaces it.</summary>
-    static bool SetAside(string path)
+    /// <summary>Renames an unreadable file out of the way, so nothing written later replaces it; its new name, or null.</summary>
+    static string? SetAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = path + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, target);
-            Log.Warning($"Moved the unreadable {Path.GetFileName(path)} aside to {Path.GetFileName(target)}.");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left in place, it is not overwritten either: the write gives up until it can be moved.
-            Log.Warning($"Could not move the unreadable {path} aside: {e.Message}");
-            return false;
-        }
+        string? target = AsideFile.MoveUnreadable(path);
+        // Left in place, it is not overwritten either: the write gives up until it can be moved.
+        if (target == null) Log.Warning($"Could not move the unreadable {path} aside.");
+        else Log.Warning($"Moved the unreadable {Path.GetFileName(path)} aside to {Path.GetFileName(target)}.");
+        return target;
     }
 }

@@ -45,7 +45,7 @@ public sealed class SaveCipher
         string? key, iv;
         try
         {
-            using JsonDocument document = JsonTexts.Parse(File.ReadAllBytes(path));
+            using JsonDocument document = JsonTexts.Parse(RegularFile.ReadAllBytes(path, SettingsFile.MaxBytes));
             key = Text(document.RootElement, "key");
             iv = Text(document.RootElement, "iv");
         }

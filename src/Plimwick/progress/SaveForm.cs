@@ -29,7 +29,7 @@ public sealed class SaveForm
         string? form = null;
         try
         {
-            using JsonDocument document = JsonTexts.Parse(File.ReadAllBytes(path));
+            using JsonDocument document = JsonTexts.Parse(RegularFile.ReadAllBytes(path, SettingsFile.MaxBytes));
             if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("form", out JsonElement value) && value.ValueKind == JsonValueKind.String)
                 form = value.GetString();
         }

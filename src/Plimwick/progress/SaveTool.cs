@@ -15,11 +15,28 @@ public static class SaveTool
 {
     public const string Usage = "usage: plimwick save show | export FILE | import FILE  [--data-dir DIR]";
 
-    public static int Run(string[] args, AppFolders folders, TextWriter output, TextWriter error)
+    const string Help = """
+          show           print the current record as indented JSON
+          export FILE    write the current record to FILE as a .jDat file
+          import FILE    make the record in FILE (any of the three forms) the current one; the old one is kept
+          --data-dir DIR use the data folder below DIR instead of the XDG one
+        Exit codes: 0 done, 1 failed, 2 bad usage.
+        """;
+
+    public static int Run(string[] args, AppFolders folders, TextWriter output, TextWriter error) => Run(args, folders, "", output, error);
+
+    /// <param name="folders">the XDG folders, or null when there are none (<paramref name="noFolders"/> says why)</param>
+    public static int Run(string[] args, AppFolders? folders, string noFolders, TextWriter output, TextWriter error)
     {
         var words = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] is "--help" or "-h")
+            {
+                output.WriteLine(Usage);
+                output.Write(Help);
+                return 0;
+            }
             if (args[i] != "--data-dir") { words.Add(args[i]); continue; }
             if (i + 1 >= args.Length) return BadUsage(error, "--data-dir needs a folder.");
             folders = AppFolders.Under(args[++i]);
@@ -30,13 +47,11 @@ public static class SaveTool
         if (command is not ("show" or "export" or "import")) return BadUsage(error, command == null ? "Say what to do." : $"Unknown command '{command}'.");
         if (words.Count != expected) return BadUsage(error, expected == 1 ? "show takes no file." : $"{command} needs exactly one FILE.");
 
+        if (folders == null) return BadUsage(error, noFolders + ".");
         var store = new LevelProgressionSaveLoad(folders.Data, SaveCipher.Load(folders));
-        return command switch
-        {
-            "show" => Show(store, output, error),
-            "export" => Export(store, words[1], output, error),
-            _ => Import(store, words[1], output, error),
-        };
+        if (command == "show") return Show(store, output, error);
+        if (command == "export") return Export(store, words[1], output, error);
+        return Import(store, words[1], output, error);
     }
 
     static int BadUsage(TextWriter error, string message)
@@ -55,10 +70,15 @@ public static class SaveTool
 
     static int Export(LevelProgressionSaveLoad store, string file, TextWriter output, TextWriter error)
     {
+        if (AtomicFile.TargetProblem(file) is { } problem)
+        {
+            error.WriteLine($"Cannot export: {problem}.");
+            return 2;
+        }
         if (Current(store, error) is not { } record) return 1;
         try
         {
-            AtomicFile.WriteAllBytes(file, SaveDataJson.Write(record));
+            store.Writer.WriteAllBytes(file, SaveDataJson.Write(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -71,18 +91,30 @@ public static class SaveTool
 
     static int Import(LevelProgressionSaveLoad store, string file, TextWriter output, TextWriter error)
     {
-        if (!File.Exists(file))
+        byte[] bytes;
+        try
         {
-            error.WriteLine($"{file} does not exist.");
+            bytes = ReadImport(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine(e.Message);
             return 1;
         }
-        SaveData? record = ProtectedFile.ReadBytes(file) is { } bytes ? store.DecodeAnyForm(bytes) : null;
+        SaveData? record = store.DecodeAnyForm(bytes);
         if (record == null)
         {
             error.WriteLine($"{file} is not a save record (tried the encrypted, plain and JSON forms).");
             return 1;
         }
         record = Repair(record, store);
+        // The running game would write its own record over the imported one at its next save.
+        using var folderLock = FolderLock.TryAcquire(store.savePath, out _, out string problem);
+        if (folderLock == null)
+        {
+            error.WriteLine($"Nothing was imported: {problem}.");
+            return 1;
+        }
         if (!KeepBeforeImport(store, error)) return 1;
 
         // Both forms, so the game finds the record whichever form it is set to read; the serialised one
@@ -114,17 +146,30 @@ public static class SaveTool
         return progress.GetSkimboSaveData;
     }
 
-    /// <summary>The record being replaced stays on disk under a dated name; the game's own backup would soon roll over it.</summary>
+    /// <summary>The file to import, read only when it is a regular file of a save's size; the exception says why not.</summary>
+    static byte[] ReadImport(string file)
+    {
+        FileKind kind = FileKinds.OfTarget(file);
+        if (kind == FileKind.Folder) throw new IOException($"{file} is a folder; name the save file in it.");
+        if (kind == FileKind.Special)
+            throw new IOException($"{file} is a device, pipe or socket, not a file; save the record to a file first and import that.");
+        return RegularFile.ReadAllBytes(file, ProtectedFile.MaxBytes);
+    }
+
+    /// <summary>
+    /// The record being replaced stays on disk under a dated name; the game's own backup would soon roll over it.
+    /// The copy is made from what a save may hold: a save file that is not a regular one of a save's size is not copied.
+    /// </summary>
     static bool KeepBeforeImport(LevelProgressionSaveLoad store, TextWriter error)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         foreach (bool json in (ReadOnlySpan<bool>)[false, true])
         {
             string path = store.PathOf(saveName, json);
-            if (!File.Exists(path)) continue;
+            if (FileKinds.Of(path) == FileKind.Missing) continue;
             try
             {
-                File.Copy(path, path + ".before-import-" + stamp, overwrite: false);
+                byte[] old = RegularFile.ReadAllBytes(path, ProtectedFile.MaxBytes);
+                store.Writer.WriteAllBytes(AsideFile.FreeName(path, "before-import"), old);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -135,19 +180,16 @@ public static class SaveTool
         return true;
     }
 
-    /// <summary>The game's record: of the two forms present, the one with more play time.</summary>
+    /// <summary>The game's record: of the forms present, the one with more play time.</summary>
     static SaveData? Current(LevelProgressionSaveLoad store, TextWriter error)
     {
-        SaveData? binary = store.Peek(saveName, false, out string? binaryFrom);
-        SaveData? json = store.Peek(saveName, true, out string? jsonFrom);
-        bool useJson = json != null && (binary == null || json.TimeStamp > binary.TimeStamp);
-        SaveData? record = useJson ? json : binary;
+        SaveData? record = store.Peek(saveName, preferJson: false, out string? from);
         if (record == null)
         {
             error.WriteLine($"No readable save record in {store.savePath}.");
             return null;
         }
-        error.WriteLine($"Read {(useJson ? jsonFrom : binaryFrom)}.");
+        error.WriteLine($"Read {from}.");
         return record;
     }
 

@@ -108,8 +108,8 @@ public sealed partial class Skimbo_GameProgress
     void Spend(int cost)
     {
         SaveData data = GetSkimboSaveData;
-        data.pointsTotal = unchecked(data.pointsTotal - cost);
-        data.aggrsc = unchecked(data.aggrsc + (uint)cost);
+        data.pointsTotal = SaturatedInt((long)data.pointsTotal - cost);
+        data.aggrsc = SaturatedSum(data.aggrsc, (uint)cost);
         SaveProgress(false);
     }
 

@@ -38,10 +38,27 @@ public sealed partial class Skimbo_GameProgress
     public int ThemeCount => skimboGameConfig.ThemeCount;
     public int modeCount => skimboGameConfig.GameModeCount;
 
+    /// <summary>
+    /// After a load that found save files but could read none of them: the name the unreadable save was
+    /// kept under (a new record has started), for the notice that tells the player; otherwise null.
+    /// </summary>
+    public string? KeptUnreadable { get; private set; }
+
     public SaveData GetSkimboSaveData => skimboSaveData ?? throw new InvalidOperationException("No progress record has been loaded yet.");
 
     public int HighScore { get => GetSkimboSaveData.HighScore; set => GetSkimboSaveData.HighScore = value; }
     public int PointsTotal { get => GetSkimboSaveData.pointsTotal; set => GetSkimboSaveData.pointsTotal = value; }
+
+    /// <summary>Banks a run's coins. The total stops at the top of the range: wrapping would save it negative, and a negative total reads as a new game.</summary>
+    public void AddPoints(int points)
+    {
+        SaveData data = GetSkimboSaveData;
+        data.pointsTotal = SaturatedInt((long)data.pointsTotal + points);
+    }
+
+    internal static int SaturatedInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    internal static uint SaturatedSum(uint a, uint b) => (uint)Math.Min((ulong)a + b, uint.MaxValue);
 
     public bool RandomEnabled => GetSkimboSaveData.randomMode >= 0;
     public bool HardModeEnabled => GetSkimboSaveData.HardModeEnabled;
@@ -146,7 +163,7 @@ public sealed partial class Skimbo_GameProgress
         return localEarned == 0 || unchecked(cloudData.TimeStamp - local.TimeStamp) > 5 ? 1 : 0;
     }
 
-    static uint EarnedTotal(SaveData data) => data.pointsTotal <= 0 ? 0 : unchecked((uint)data.pointsTotal + data.aggrsc);
+    static uint EarnedTotal(SaveData data) => data.pointsTotal <= 0 ? 0 : SaturatedSum((uint)data.pointsTotal, data.aggrsc);
 
     /// <summary>
     /// Makes the device record (or, when forced, the given cloud record) current, choosing the one with
@@ -162,7 +179,11 @@ public sealed partial class Skimbo_GameProgress
         }
         else
         {
-            record = store.Load(saveName, useJsonFormat);
+            var setAside = new List<string>();
+            record = store.Load(saveName, useJsonFormat, setAside);
+            KeptUnreadable = record == null && setAside.Count > 0 ? Path.GetFileName(setAside[0]) : null;
+            if (KeptUnreadable != null)
+                Log.Warning($"No save could be read; kept {string.Join(", ", setAside)} and started a new record. \"plimwick save import FILE\" brings one back.");
         }
 
         if (record == null)
@@ -281,11 +302,11 @@ public sealed partial class Skimbo_GameProgress
         GameConfig config = skimboGameConfig;
         uint sum = 0;
         int modes = data.modes.Length;
-        for (int count = 1; count < modes; count++) sum = unchecked(sum + config.NextModeCost(count));
+        for (int count = 1; count < modes; count++) sum = SaturatedSum(sum, config.NextModeCost(count));
         int themesBought = data.UnlockedThemeCount - modes;
-        for (int count = 0; count < themesBought; count++) sum = unchecked(sum + config.NextThemeCost(count));
+        for (int count = 0; count < themesBought; count++) sum = SaturatedSum(sum, config.NextThemeCost(count));
         int characters = data.UnlockedCharacterCount;
-        for (int count = 1; count < characters; count++) sum = unchecked(sum + config.NextCharacterCost(count));
+        for (int count = 1; count < characters; count++) sum = SaturatedSum(sum, config.NextCharacterCost(count));
         return sum;
     }
 }

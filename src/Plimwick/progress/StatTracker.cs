@@ -17,6 +17,7 @@ public sealed partial class StatTracker
     readonly Skimbo_GameProgress progress;
     readonly IPlayClock clock;
     readonly string statsPath;
+    readonly Plimwick.Engine.Storage.AtomicFile writer;
     bool statsloaded;
 
     public StatTracker(Skimbo_GameProgress progress, LevelProgressionSaveLoad store, IPlayClock clock)
@@ -24,6 +25,7 @@ public sealed partial class StatTracker
         this.progress = progress;
         this.clock = clock;
         statsPath = Path.Combine(store.savePath, statsName + LevelProgressionSaveLoad.JsonExtension);
+        writer = store.Writer;
     }
 
     /// <summary>While timing: the game clock at the start of the run; after a run: its duration in seconds.</summary>
@@ -112,10 +114,10 @@ public sealed partial class StatTracker
     void StatCheck()
     {
         if (statsloaded) return;
-        stats = ProtectedFile.Read(statsPath, TrackedStats.FromJson, setAsideUnreadable: true, out _) ?? new TrackedStats();
+        stats = ProtectedFile.Read(statsPath, TrackedStats.FromJson, setAside: [], out _) ?? new TrackedStats();
         stats.Repair();
         statsloaded = true;
     }
 
-    void SaveStats() => ProtectedFile.Write(statsPath, stats.ToJson(), old => TrackedStats.FromJson(old) != null);
+    void SaveStats() => ProtectedFile.Write(writer, statsPath, stats.ToJson(), old => TrackedStats.FromJson(old) != null);
 }

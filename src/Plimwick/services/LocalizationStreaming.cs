@@ -20,6 +20,7 @@ public static class LocalizationStreaming
     /// <summary>Ends a sentence that asks a question; the sentences after it are the answers.</summary>
     public const string questionIndicator = "/?";
     public const string DefaultLanguage = "en";
+    const int MaxLanguageFileBytes = 1 << 20;
 
     static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true };
 
@@ -88,6 +89,29 @@ public static class LocalizationStreaming
         return codes;
     }
 
+    /// <summary>The codes of the shipped languages whose files can be read and parsed, in list order.</summary>
+    public static string[] ReadableLanguageCodes()
+    {
+        var codes = new List<string>();
+        foreach (string file in GetFileList() ?? Array.Empty<string>())
+            if (ReadFile(file) != null) codes.Add(CodeOf(file));
+        return codes.ToArray();
+    }
+
+    static LocalizationData? ReadFile(string fileName)
+    {
+        string path = Path.Combine(LanguageFolder, fileName);
+        try
+        {
+            return Parse(fileName, RegularFile.ReadAllText(path, MaxLanguageFileBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("language file " + path + " could not be read: " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>
     /// Loads the language at <paramref name="index"/> of the list. An index outside the list means the
     /// player's language: the stored "LanguageIndex", or else the system language, whose position is then stored.
@@ -108,18 +132,7 @@ public static class LocalizationStreaming
                 Preferences.Save();
             }
         }
-        string path = Path.Combine(LanguageFolder, files[index]);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("language file " + path + " could not be read: " + e.Message);
-            return;
-        }
-        data = Parse(files[index], text);
+        data = ReadFile(files[index]);
         if (data == null) return;
         localizationData = data;
         loadedIndex = index;

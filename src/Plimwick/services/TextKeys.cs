@@ -35,6 +35,8 @@ public static class TextKeys
         public const string HardModeUnlocked = "menu##hardModeUnlocked";
         public const string LevelDefault = "menu##levelDefault";
         public const string LevelRandom = "menu##levelRandom";
+        /// <summary>Shown when no save could be read; {0} is the name the unreadable file is kept under.</summary>
+        public const string SaveUnreadable = "menu##saveUnreadable";
         public const string Subtitle = "menu##subtitle";
         public const string TapToStart = "menu##tapToStart";
     }

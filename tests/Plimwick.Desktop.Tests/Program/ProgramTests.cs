@@ -47,9 +47,9 @@ public class ProgramTests
     [InlineData("--frobnicate", "unknown option '--frobnicate'")]
     [InlineData("--size 64", "--size: '64' is not a size")]
     [InlineData("--headless --frames -3", "--frames: '-3'")]
-    [InlineData("--headless --script missing.txt", "--script: cannot read 'missing.txt'")]
+    [InlineData("--headless --script missing.txt", "--script: missing.txt does not exist")]
     [InlineData("--headless --script bad.txt", "bad.txt line 2: 'flap' is not an event")]
-    [InlineData("--headless --frames 5 --lang xx", "--lang: no language 'xx' (have: en, de, fr)")]
+    [InlineData("--headless --frames 5 --lang xx", "--lang: no usable language 'xx' (have: en, de, fr)")]
     public void Bad_options_and_script_lines_exit_2_naming_them(string line, string expected)
     {
         string dir = ProgramRunner.TempDir();

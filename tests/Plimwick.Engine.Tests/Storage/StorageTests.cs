@@ -43,8 +43,8 @@ public sealed class StorageTests : IDisposable
     public void Atomic_write_replaces_the_file_and_leaves_no_temporary_behind()
     {
         string path = Path.Combine(dir, "sub", "file.bin");
-        AtomicFile.WriteAllBytes(path, new byte[] { 1, 2, 3 });
-        AtomicFile.WriteAllBytes(path, new byte[] { 4 });
+        AtomicFile.Direct.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        AtomicFile.Direct.WriteAllBytes(path, new byte[] { 4 });
         Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(path));
         Assert.Single(Directory.GetFiles(Path.Combine(dir, "sub")));
     }
@@ -56,16 +56,28 @@ public sealed class StorageTests : IDisposable
     public void Xdg_folders_follow_the_environment(string home, string? data, string? config, string expectData, string expectConfig)
     {
         var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = data, ["XDG_CONFIG_HOME"] = config };
-        var f = AppFolders.FromEnvironment("plimwick", k => env.GetValueOrDefault(k));
+        var f = AppFolders.FromEnvironment("plimwick", k => env.GetValueOrDefault(k), out _)!;
         Assert.Equal(expectData, f.Data);
         Assert.Equal(expectConfig, f.Config);
         Assert.Equal("/home/f/.local/state/plimwick", f.State);
     }
 
-    [Fact]
-    public void Without_home_the_folders_fall_back_below_the_temp_folder()
+    [Theory]
+    [InlineData(null, null, "XDG_DATA_HOME, XDG_CONFIG_HOME, XDG_STATE_HOME")]
+    [InlineData("relative/home", "/x/data", "XDG_CONFIG_HOME, XDG_STATE_HOME")]
+    public void Without_a_home_or_absolute_xdg_folders_there_are_no_folders(string? home, string? data, string named)
     {
-        var f = AppFolders.FromEnvironment("plimwick", _ => null);
-        Assert.StartsWith(Path.GetTempPath(), f.Data);
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = data, ["XDG_RUNTIME_DIR"] = "/run/user/1" };
+        Assert.Null(AppFolders.FromEnvironment("plimwick", k => env.GetValueOrDefault(k), out string problem));
+        Assert.Contains("HOME is not set, nor " + named, problem, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Absolute_xdg_folders_need_no_home_nor_a_runtime_folder()
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/d", ["XDG_CONFIG_HOME"] = "/c", ["XDG_STATE_HOME"] = "/s" };
+        var f = AppFolders.FromEnvironment("plimwick", k => env.GetValueOrDefault(k), out _)!;
+        Assert.Equal(["/d/plimwick", "/c/plimwick", "/s/plimwick"], new[] { f.Data, f.Config, f.State });
     }
 }

@@ -23,6 +23,8 @@ public class CrashTests
             restarted.Progress.LoadProgress(false, ProgressWorld.Characters, null);
             Assert.InRange(restarted.Progress.PointsTotal, lastSaved, lastSaved + 1);
             Assert.DoesNotContain(restarted.Files(), f => f.Contains(".unreadable-", StringComparison.Ordinal));
+            // A kill mid-save leaves a temporary file; the next start clears it.
+            Assert.DoesNotContain(restarted.Files(), f => f.EndsWith(".tmp", StringComparison.Ordinal));
         }
     }
 

@@ -1,4 +1,5 @@
 using Plimwick.Course;
+using Plimwick.Engine.Storage;
 using Plimwick.Progress;
 using static Plimwick.Progress.Skimbo_GameProgress;
 
@@ -11,10 +12,10 @@ internal sealed class ProgressWorld : IDisposable
     public static readonly SaveCipher Cipher = SaveCipher.FromKeyAndIV(
         Convert.FromBase64String("uY0l4dvjz9R/n7E3AM4U3DqajXacRVfZPcJYORwrE8g="), Convert.FromBase64String("JhYSybgFPzR45sJUhTey1Q=="));
 
-    public ProgressWorld(bool useJsonFormat = false, bool encrypt = false, string? folder = null)
+    public ProgressWorld(bool useJsonFormat = false, bool encrypt = false, string? folder = null, AtomicFile? writer = null)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("plimwick-progress-").FullName;
-        Store = new LevelProgressionSaveLoad(Folder, Cipher) { encrypt = encrypt };
+        Store = new LevelProgressionSaveLoad(Folder, Cipher) { encrypt = encrypt, Writer = writer ?? AtomicFile.Direct };
         Progress = new Skimbo_GameProgress(new GameConfig(Modes, Themes), Store, Clock) { useJsonFormat = useJsonFormat };
     }
 

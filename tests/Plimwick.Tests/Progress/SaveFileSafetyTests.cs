@@ -9,14 +9,17 @@ namespace Plimwick.Tests.Progress;
 public sealed class SaveFileSafetyTests : IDisposable
 {
     readonly RecordingLogSink log = new();
+    // Set by a test to fail writes at a chosen step, as a crash, a full disk or a read-only folder would.
+    Action<string, AtomicFile.Step>? failStep;
+    readonly AtomicFile failingWriter;
 
-    public SaveFileSafetyTests() => Log.AddSink(log);
-
-    public void Dispose()
+    public SaveFileSafetyTests()
     {
-        AtomicFile.BeforeStep = null;
-        Log.RemoveSink(log);
+        Log.AddSink(log);
+        failingWriter = new AtomicFile((path, step) => failStep?.Invoke(path, step));
     }
+
+    public void Dispose() => Log.RemoveSink(log);
 
     public static TheoryData<bool, bool> Forms => new() { { false, false }, { false, true }, { true, false } };
 
@@ -26,20 +29,20 @@ public sealed class SaveFileSafetyTests : IDisposable
     {
         for (int failAt = 0; ; failAt++)
         {
-            using var world = new ProgressWorld(json, encrypt).Started();
+            using var world = new ProgressWorld(json, encrypt, writer: failingWriter).Started();
             world.Progress.PointsTotal = 100;
             world.Progress.SaveProgress(true);
             world.Progress.PointsTotal = 200;
             world.Progress.SaveProgress(true);
 
             int step = 0;
-            AtomicFile.BeforeStep = (_, _) =>
+            failStep = (_, _) =>
             {
                 if (step++ == failAt) throw new IOException("simulated crash");
             };
             world.Progress.PointsTotal = 300;
             world.Progress.SaveProgress(true);
-            AtomicFile.BeforeStep = null;
+            failStep = null;
             bool failed = step > failAt;
 
             var restarted = new ProgressWorld(json, encrypt, world.Folder);
@@ -55,10 +58,10 @@ public sealed class SaveFileSafetyTests : IDisposable
     [Fact]
     public void A_failed_save_is_logged_keeps_the_purchase_and_succeeds_at_the_next_save()
     {
-        using var world = new ProgressWorld().Started();
+        using var world = new ProgressWorld(writer: failingWriter).Started();
         world.Progress.PointsTotal = 1000;
         world.Progress.SaveProgress(true);
-        AtomicFile.BeforeStep = (_, step) => { if (step == AtomicFile.Step.Write) throw new IOException("No space left on device"); };
+        failStep = (_, step) => { if (step == AtomicFile.Step.Write) throw new IOException("No space left on device"); };
 
         Assert.True(world.Progress.UnlockTheme(0, 1, 100));
         Assert.Equal(900, world.Progress.PointsTotal);
@@ -66,7 +69,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal(1000, world.Store.Load(saveName, false)!.pointsTotal);
         Assert.DoesNotContain(world.Files(), f => f.EndsWith(".tmp", StringComparison.Ordinal));
 
-        AtomicFile.BeforeStep = null;
+        failStep = null;
         world.Progress.SaveProgress(false);
         Assert.Equal(900, world.Store.Load(saveName, false)!.pointsTotal);
     }
@@ -129,13 +132,25 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.NotNull(world.Store.Peek(saveName, true, out _));
     }
 
-    [Fact]
-    public void Only_the_chosen_form_is_read()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void Every_form_present_is_read_and_the_record_with_more_play_time_wins(bool chosenJson, bool newerJson)
     {
-        using var world = new ProgressWorld();
-        world.Store.Save(Records.Played(), saveName, useJsonFormat: false);
-        Assert.Null(world.Store.Load(saveName, useJsonFormat: true));
-        Assert.NotNull(world.Store.Load(saveName, useJsonFormat: false));
+        // An import writes both forms; the game then plays on in one of them while the other goes stale.
+        using var world = new ProgressWorld(chosenJson);
+        SaveData stale = Records.Played(), newer = Records.Played();
+        stale.TimeStamp = 100;
+        stale.pointsTotal = 1;
+        newer.TimeStamp = 200;
+        newer.pointsTotal = 2;
+        world.Store.Save(stale, saveName, !newerJson);
+        world.Store.Save(newer, saveName, newerJson);
+
+        world.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+        Assert.Equal(2, world.Progress.PointsTotal);
     }
 
     [Fact]
