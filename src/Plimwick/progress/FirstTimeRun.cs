@@ -2,14 +2,13 @@ using Plimwick.Characters;
 using Plimwick.Core;
 using Plimwick.Engine.Scene;
 using Plimwick.Interface;
-using Plimwick.Scenery;
 using Plimwick.Services;
 
 namespace Plimwick.Progress;
 
 /// <summary>
-/// The first-run object: it supplies the character catalogue at launch and publishes the particle and
-/// audio services before the player is initialised, then takes itself away.
+/// The first-run object: it supplies the character catalogue at launch and starts the audio service
+/// (which the scene's builder published) before the player is initialised, then takes itself away.
 /// </summary>
 public sealed class FirstTimeRun : Component
 {
@@ -19,11 +18,7 @@ public sealed class FirstTimeRun : Component
     public void InitializeFirstRun(Settings? settings)
     {
         LevelManager_Skimbo.SceneColorPallete?.Initialize();
-        if (audioManager != null)
-        {
-            audioManager.Initialize();
-            GameManager.AudioManager = audioManager;
-        }
+        audioManager?.Initialize();
         settings?.ApplyStoredSettings();
         // The terms were accepted on this desktop build's first start: progress below 0 marks a record that has not.
         if (!LevelManager_Skimbo.HasLocalGame()) LevelManager_Skimbo.TosAgreed();

@@ -30,10 +30,9 @@ public sealed class ApplySceneColorPalette : Component
     /// <summary>The active season palette.</summary>
     public ColorPalette? ColorPalette => colorPalette;
 
-    /// <summary>Publishes the particle module and the noise texture; once at every start, before anything emits.</summary>
+    /// <summary>Publishes the noise texture; once at every start, before anything is drawn.</summary>
     public void Initialize()
     {
-        if (particleModule != null) GameManager.ParticleModule = particleModule;
         RenderScene.Of(World).Globals.SetTexture(ShaderNames.NoiseMap, noise);
     }
 

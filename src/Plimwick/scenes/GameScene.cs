@@ -91,6 +91,9 @@ public static class GameScene
 
         var audioObject = new GameObject("AudioManager");
         var audio = (AudioManager)audioObject.AddComponent(new AudioManager { menuThemeMusic = GameSounds.MenuTheme, listener = cameraObject.Transform });
+        // Published as built, so a sound played or an effect spawned before the first frame is not lost.
+        GameManager.AudioManager = audio;
+        GameManager.ParticleModule = particles;
 
         var player = BuildPlayer(rig.Transform);
         var pilot = (Autopilot)new GameObject("Autopilot").AddComponent(new Autopilot { player = player });

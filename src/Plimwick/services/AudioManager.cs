@@ -37,7 +37,6 @@ public class AudioManager : Component
 
     public void Initialize()
     {
-        GameManager.AudioManager = this;
         musicPlayback.Clip = menuThemeMusic;
         musicPlayback.Loop = true;
         Enabled = false;
