@@ -27,9 +27,10 @@ public static class ExtensionMethods
         return array;
     }
 
-    /// <summary>Shuffles in place with the engine's free generator (not the course's seeded source).</summary>
-    public static int[] Shuffle(this int[] array)
+    /// <summary>Shuffles in place with the engine's free generator (not the course's seeded source); shorter than two entries, nothing moves.</summary>
+    public static T[] Shuffle<T>(this T[] array)
     {
+        if (array.Length < 2) return array;
         for (int i = 0; i < array.Length; i++)
         {
             int j = FreeRandom.Range(0, array.Length);

@@ -101,5 +101,20 @@ public sealed class GameCam
         return new Vector2(posX + 3 + h, h);
     }
 
+    /// <summary>Scenery is placed for windows up to this wide (21:9) and wider ones as they are.</summary>
+    public const float WidestAspect = 21f / 9f;
+
+    /// <summary>
+    /// Like <see cref="GetCameraOffscreen"/>, for the farther of the current pose and the given one and at
+    /// least the widest aspect ratio: scenery placed by it stays out of sight however the view changes.
+    /// </summary>
+    public Vector2 GetWidestOffscreen(float distance, float posX, float farthestDepth)
+    {
+        float zToX = CamZtoX;
+        if (cam != null && cam.Aspect < WidestAspect) zToX *= WidestAspect / cam.Aspect;
+        float h = (distance - MathF.Min(zDistance, farthestDepth)) * zToX;
+        return new Vector2(posX + 3 + h, h);
+    }
+
     public float GetCameraOffscreenXvalue(float Zvalue) => (Zvalue - zDistance) * CamZtoX;
 }

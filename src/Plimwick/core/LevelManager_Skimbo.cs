@@ -31,6 +31,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public const string characterListName = "CharacterList";
     public const float defaultSpeed = 4f;
     public const float cooldownDeceleration = 5f;
+    const int trackedChecksPerCycle = 8;
 
     bool initialized;
     public Skimbo_GameProgress? gameProgress;
@@ -569,7 +570,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
             else
             {
                 currentIntervalUpdateable = -1;
-                CheckOneTrackedObject();
+                CheckTrackedObjects();
                 obstacleSpawner?.GameLoop_Update(pos.X);
             }
         }
@@ -583,17 +584,23 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0);
     }
 
-    void CheckOneTrackedObject()
+    /// <summary>
+    /// Examines a few tracked objects per cycle: with a few hundred shown, one a cycle would keep scenery
+    /// out of its pool for half a minute after it left the view.
+    /// </summary>
+    void CheckTrackedObjects()
     {
-        if (pooledObjectsShown.Count == 0) return;
-        pooledIndex++;
-        if (pooledIndex >= pooledObjectsShown.Count) pooledIndex = 0;
-        if (pos.X > pooledObjectsOOSdistance[pooledIndex])
+        for (int k = 0; k < trackedChecksPerCycle && pooledObjectsShown.Count > 0; k++)
         {
-            pooledObjectsShown[pooledIndex].SetActive(false);
-            pooledObjectsShown.RemoveAt(pooledIndex);
-            pooledObjectsOOSdistance.RemoveAt(pooledIndex);
-            pooledIndex--;
+            pooledIndex++;
+            if (pooledIndex >= pooledObjectsShown.Count) pooledIndex = 0;
+            if (pos.X > pooledObjectsOOSdistance[pooledIndex])
+            {
+                pooledObjectsShown[pooledIndex].SetActive(false);
+                pooledObjectsShown.RemoveAt(pooledIndex);
+                pooledObjectsOOSdistance.RemoveAt(pooledIndex);
+                pooledIndex--;
+            }
         }
     }
 
@@ -617,6 +624,13 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
 
     public static Vector2 GetCameraOffscreen(float zDistance) =>
         Instance is { } lm ? lm.gameCam.GetCameraOffscreen(zDistance, lm.pos.X) : Vector2.Zero;
+
+    /// <summary>
+    /// The view's right edge and half width at a depth for scenery: of the gameplay view (the widest pose)
+    /// at the widest window shape, so what a pooler places never pops into sight, whatever the window.
+    /// </summary>
+    public static Vector2 GetSceneryOffscreen(float zDistance) =>
+        Instance is { } lm ? lm.gameCam.GetWidestOffscreen(zDistance, lm.pos.X, lm.gameplayPosition.Z) : Vector2.Zero;
 
     public static float GetCameraOffscreenXvalue(float Zvalue) => Instance?.gameCam.GetCameraOffscreenXvalue(Zvalue) ?? 0;
 

@@ -14,6 +14,8 @@ public sealed class ScrollLevelTheme
     public required ThemeVariation[] themeVariations;
     /// <summary>The mesh both ground patches of the course show.</summary>
     public required Mesh groundMesh;
+    /// <summary>The scenery poolers; each is matched to a loaded pooler by its identifier.</summary>
+    public EnvPoolerTemplate[] poolers = Array.Empty<EnvPoolerTemplate>();
     /// <summary>Density factor for the ground foliage.</summary>
     public float grassDensity = 2f;
 

@@ -197,6 +197,7 @@ public sealed class RunControllerTests : GameSceneTest
     public void With_three_poolers_each_and_the_spawner_work_one_frame_in_four()
     {
         var poolers = new CountingPooler[3];
+        Lm.envPoolers.Clear();
         for (int i = 0; i < 3; i++)
         {
             poolers[i] = new Engine.Scene.GameObject("pooler" + i).AddComponent<CountingPooler>();

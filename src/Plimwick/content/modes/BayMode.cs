@@ -1,4 +1,5 @@
 using Plimwick.Content.Models;
+using Plimwick.Content.Scenery;
 using Plimwick.Course;
 
 namespace Plimwick.Content.Modes;
@@ -8,7 +9,7 @@ static class BayMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.BaySeasons.All), groundMesh = GroundModels.Patch(GroundModels.Beach), grassDensity = 3 },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Bay(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.BaySeasons.All), groundMesh = GroundModels.Patch(GroundModels.Beach), grassDensity = 3 },
         obstaclePrefabs =
         [
             GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 2.4f),

@@ -1,4 +1,5 @@
 using Plimwick.Content.Models;
+using Plimwick.Content.Scenery;
 using Plimwick.Course;
 
 namespace Plimwick.Content.Modes;
@@ -8,7 +9,7 @@ static class MeadowMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass) },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass) },
         obstaclePrefabs =
         [
             GateTemplates.Plain("log", GateModels.LogLower, GateModels.LogUpper, 1.3f),

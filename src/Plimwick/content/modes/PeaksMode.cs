@@ -1,4 +1,5 @@
 using Plimwick.Content.Models;
+using Plimwick.Content.Scenery;
 using Plimwick.Course;
 
 namespace Plimwick.Content.Modes;
@@ -11,7 +12,7 @@ static class PeaksMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.PeaksSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Snow) },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Peaks(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.PeaksSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Snow) },
         obstaclePrefabs =
         [
             GateTemplates.Plain("ice", GateModels.IceLower, GateModels.IcicleUpper, 1.1f),

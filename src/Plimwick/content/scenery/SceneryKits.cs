@@ -1,0 +1,187 @@
+using System.Numerics;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
+using static Plimwick.Content.Models.CoursePaint;
+using static Plimwick.Content.Scenery.SceneryModels;
+
+namespace Plimwick.Content.Scenery;
+
+/// <summary>
+/// The scenery of each mode, as poolers in depth bands: near bushes and rocks, trees and houses in the
+/// middle, far landforms, clouds. Pools size themselves to the widest view; spacing sets the density.
+/// </summary>
+public static class SceneryKits
+{
+    static Material? material;
+
+    /// <summary>The one material of scenery, so equal meshes draw together.</summary>
+    public static Material Material => material ??= new Material("scenery");
+
+    /// <summary>Clouds are the same over every mode that has them, so a mode switch keeps their pooler.</summary>
+    const byte CloudsId = 1;
+
+    static Template Shape(string name, Mesh mesh) => new(name, () =>
+    {
+        var obj = new GameObject(name);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = Material;
+        renderer.CastShadows = false;
+        return obj;
+    });
+
+    static Template[] Shapes(string name, params Mesh[] meshes)
+    {
+        var shapes = new Template[meshes.Length];
+        for (int i = 0; i < meshes.Length; i++) shapes[i] = Shape(name + i, meshes[i]);
+        return shapes;
+    }
+
+    static EnvPoolerTemplate Pooler(byte identifier, string name, Func<EnvPooler> create) =>
+        new(identifier, new Template(name, () =>
+        {
+            var obj = new GameObject(name);
+            var pooler = (EnvPooler)obj.AddComponent(create());
+            pooler.identifier = identifier;
+            return obj;
+        }));
+
+    /// <summary>A band of objects: depth range, spacing from sparse to dense, random scale and turn.</summary>
+    static EnvPoolerTemplate Band(byte id, string name, Template[] kinds, float zNear, float zFar, float halfWidth,
+        Vector2 sparse, Vector2 dense, float scaleMin = 0.8f, float scaleMax = 1.2f, float farScale = 1, bool rotate = true) =>
+        Pooler(id, name, () => new EnvPooler
+        {
+            templates = kinds, zMin = zNear, zMax = zFar, offsetX = halfWidth, shadowOffsetX = 1,
+            distancesLow = sparse, distancesDense = dense, scaleMin = scaleMin, scaleMax = scaleMax,
+            distanceScaleFactor = farScale, rotate = rotate, randomFlip = true, randomize = true, prespawnAuto = true,
+        });
+
+    static EnvPoolerTemplate Village(byte id, string name, Template[] houses, Template[] setPieces, float zNear, float zFar, Vector2 sparse, Vector2 dense) =>
+        Pooler(id, name, () => new EnvPooler
+        {
+            templates = houses, setPieceTemplates = setPieces, village = true, zMin = zNear, zMax = zFar, offsetX = 2.6f,
+            shadowOffsetX = 1, distancesLow = sparse, distancesDense = dense, scaleMin = 0.9f, scaleMax = 1.1f,
+            rotate = true, randomize = true, prespawnAuto = true,
+        });
+
+    static readonly EnvPoolerTemplate clouds = Band(CloudsId, "Clouds",
+        Shapes("cloud", Cloud(Hex(0xFFFFFF), 17, 0), Cloud(Hex(0xF4F7FB), 22, 1), Cloud(Hex(0xFFFFFF), 14, 2), Cloud(Hex(0xEEF2F8), 25, 4)),
+        70, 150, 8, new(40, 70), new(18, 34), 1.2f, 1.8f, 1.3f, rotate: false);
+
+    public static EnvPoolerTemplate[] Meadow()
+    {
+        var leaf = Hex(0x5DA83A);
+        var leafDark = Hex(0x3F8A2E);
+        var bark = Hex(0x7A5234);
+        return
+        [
+            Band(11, "MeadowNear", Shapes("meadowNear", Bush(leaf, leafDark, 1.1f), Bush(Hex(0x74B843), leafDark, 0.8f), Rock(Hex(0xA8A8A0), Hex(0x7E7E78), 0.6f, 1)),
+                3, 10, 1.2f, new(6, 12), new(2, 4.5f)),
+            Band(12, "MeadowTrees", Shapes("meadowTree", Tree(new(bark, leaf, leafDark, 5.5f, 2.2f, RoundTree)), Tree(new(bark, Hex(0x4C9A34), Hex(0x357A28), 7f, 2.6f, RoundTree)),
+                Tree(new(bark, Hex(0x3E7F38), Hex(0x2F6A2E), 8f, 2f, PineTree))),
+                10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f),
+            Village(13, "MeadowVillage", Shapes("farmhouse", House(Hex(0xF2E6CC), Hex(0xB5482F), Hex(0x6E4A2E), Cottage), House(Hex(0xE8D8B4), Hex(0x8A3B2A), Hex(0x5A3B24), Cottage)),
+                Shapes("fence", SetPiece(Hex(0x8A6440), Hex(0xA27A50), Fence), SetPiece(Hex(0x6E4A2E), Hex(0x9A9A92), Well)), 16, 30, new(60, 110), new(26, 50)),
+            Band(14, "MeadowHills", Shapes("hill", Landform(Hex(0x5E9E3C), Hex(0x7DB04A), Hex(0x7DB04A), 60, 12, Hills), Landform(Hex(0x4F8C36), Hex(0x6AA442), Hex(0x6AA442), 80, 18, Hills),
+                Landform(Hex(0x3F7A3A), Hex(0x56904A), Hex(0x56904A), 70, 9, Treeline)),
+                70, 130, 30, new(30, 50), new(18, 30), 0.9f, 1.4f, 1.6f, rotate: false),
+            clouds,
+        ];
+    }
+
+    public static EnvPoolerTemplate[] Dunes()
+    {
+        var sand = Hex(0xE2BE7A);
+        return
+        [
+            Band(21, "DunesNear", Shapes("dunesNear", Rock(Hex(0xD9A867), Hex(0xB07D48), 0.5f, 2), Bush(Hex(0xA5A05A), Hex(0x7E7A44), 0.7f), Rock(Hex(0xE0B578), Hex(0xB88A52), 0.8f, 3)),
+                3, 10, 1.2f, new(8, 16), new(3, 6)),
+            Band(22, "DunesTrees", Shapes("dunesTree", Tree(new(Hex(0x8A6A44), Hex(0x5E9A3A), Hex(0x487E2E), 7f, 2.4f, PalmTree)), Tree(new(Hex(0x6E8A3E), Hex(0x6E9A44), Hex(0x557A34), 4.5f, 1.6f, Cactus)),
+                Tree(new(Hex(0x6E8A3E), Hex(0x7AA44A), Hex(0x5E8838), 3.5f, 1.4f, Cactus))),
+                10, 30, 2.2f, new(8, 20), new(3, 7), 0.8f, 1.3f, 1.4f),
+            Village(23, "DunesVillage", Shapes("adobe", House(Hex(0xE8C08A), Hex(0x9C6A3C), Hex(0xC89A64), FlatRoof), House(Hex(0xF0D2A0), Hex(0x7A5234), Hex(0xD8AE78), FlatRoof)),
+                Shapes("well", SetPiece(Hex(0x7A5234), Hex(0xC8A070), Well)), 16, 30, new(70, 130), new(30, 60)),
+            Band(24, "DunesFar", Shapes("dune", Landform(sand, Hex(0xF0D396), sand, 70, 14, DuneRidge), Landform(Hex(0xD8AE66), Hex(0xEDCB88), sand, 90, 20, DuneRidge),
+                Landform(Hex(0xCFA060), Hex(0xE6C080), sand, 60, 10, DuneRidge)),
+                60, 130, 32, new(28, 46), new(16, 28), 0.9f, 1.4f, 1.6f, rotate: false),
+            Band(25, "DunesClouds", Shapes("haze", Cloud(Hex(0xFFF6E8), 22, 3), Cloud(Hex(0xFFF1DC), 18, 5)),
+                90, 160, 8, new(70, 120), new(40, 70), 1.4f, 2f, 1.3f, rotate: false),
+        ];
+    }
+
+    public static EnvPoolerTemplate[] Marsh()
+    {
+        var reed = Hex(0x7E9A46);
+        return
+        [
+            Band(31, "MarshNear", Shapes("reeds", Bush(reed, Hex(0x5E7A36), 0.9f), Tree(new(Hex(0x6E7A3A), reed, Hex(0x9AA452), 2.2f, 0.5f, Cactus)), Rock(Hex(0x6E7466), Hex(0x52584C), 0.4f, 4)),
+                3, 9, 1, new(4, 9), new(1.5f, 3.5f), 0.7f, 1.3f),
+            Band(32, "MarshTrees", Shapes("marshTree", Tree(new(Hex(0x5A4A34), Hex(0x6A8A3E), Hex(0x4E6E30), 7f, 2.6f, Willow)), Tree(new(Hex(0x5A4A3A), Hex(0x4A4038), Hex(0x3A342E), 6f, 2.2f, DeadTree)),
+                Tree(new(Hex(0x5A4A34), Hex(0x5A7E3A), Hex(0x44662E), 6f, 2.2f, Willow))),
+                9, 32, 2.6f, new(5, 13), new(1.8f, 4.5f), 0.8f, 1.3f, 1.5f),
+            Village(33, "MarshVillage", Shapes("stilthut", House(Hex(0x9A7A54), Hex(0x6E7A44), Hex(0x5A4630), StiltHut), House(Hex(0x8A6C4A), Hex(0x8A8A50), Hex(0x4E3C2A), StiltHut)),
+                Shapes("punt", SetPiece(Hex(0x5A4630), Hex(0x7A5E3E), Boat)), 14, 28, new(60, 110), new(28, 50)),
+            Band(34, "MarshFar", Shapes("treeline", Landform(Hex(0x4A6A3A), Hex(0x5E7E44), Hex(0x5E7E44), 80, 10, Treeline), Landform(Hex(0x3E5A36), Hex(0x4E6E3E), Hex(0x4E6E3E), 60, 7, Treeline)),
+                60, 120, 30, new(26, 44), new(14, 26), 0.9f, 1.4f, 1.5f, rotate: false),
+            clouds,
+        ];
+    }
+
+    public static EnvPoolerTemplate[] Canyon()
+    {
+        return
+        [
+            Band(41, "CanyonNear", Shapes("canyonRock", Rock(Hex(0xC8744C), Hex(0x9A5034), 0.7f, 5), Rock(Hex(0xD88A5A), Hex(0xA85E3C), 1.6f, 6), Bush(Hex(0x8A8A4A), Hex(0x6A6A3A), 0.6f)),
+                3, 10, 1.3f, new(6, 14), new(2.5f, 5)),
+            Band(42, "CanyonSpires", Shapes("spire", Rock(Hex(0xC06A44), Hex(0x8E4A30), 3.2f, 7), Rock(Hex(0xD27E50), Hex(0xA05A3A), 2.4f, 8), Tree(new(Hex(0x6A5040), Hex(0x5A7A44), Hex(0x486634), 4f, 1.8f, PineTree)),
+                Tree(new(Hex(0x7A5A44), Hex(0x6A5A48), Hex(0x5A4A3A), 4f, 1.6f, DeadTree))),
+                10, 34, 2.4f, new(7, 16), new(2.5f, 6), 0.9f, 1.8f, 1.5f),
+            Band(43, "CanyonMesas", Shapes("mesa", Landform(Hex(0xB8603E), Hex(0xD88A5A), Hex(0xE8A06A), 50, 22, Mesa), Landform(Hex(0xA85A3C), Hex(0xC87A50), Hex(0xD8956A), 70, 30, Mesa),
+                Landform(Hex(0xC06A44), Hex(0xE09466), Hex(0xE09466), 40, 16, Mesa)),
+                60, 140, 26, new(30, 55), new(16, 30), 0.9f, 1.4f, 1.6f, rotate: false),
+            Band(44, "CanyonRidge", Shapes("ridge", Landform(Hex(0x9A5A48), Hex(0xB87A5E), Hex(0xB87A5E), 120, 26, Hills)),
+                170, 210, 60, new(60, 90), new(40, 60), 1f, 1.4f, 1, rotate: false),
+            clouds,
+        ];
+    }
+
+    public static EnvPoolerTemplate[] Bay()
+    {
+        return
+        [
+            Band(51, "BayNear", Shapes("bayNear", Rock(Hex(0x9A9A94), Hex(0x6E6E6A), 0.6f, 9), Bush(Hex(0x6EA44A), Hex(0x4E8438), 0.7f), Rock(Hex(0xB8B0A0), Hex(0x8A8274), 0.45f, 10)),
+                3, 9, 1.2f, new(7, 15), new(2.5f, 5)),
+            Band(52, "BayPalms", Shapes("palm", Tree(new(Hex(0x8A6A48), Hex(0x4E9A3E), Hex(0x3A7E32), 8f, 2.6f, PalmTree)), Tree(new(Hex(0x7A5E40), Hex(0x5AAA44), Hex(0x44883A), 6.5f, 2.2f, PalmTree))),
+                9, 22, 2.6f, new(5, 14), new(2, 5), 0.8f, 1.3f, 1.3f),
+            Village(53, "BayHuts", Shapes("beachhut", House(Hex(0xF4F0E6), Hex(0x3D8FA8), Hex(0xE27A5A), BeachHut), House(Hex(0xF8E6C8), Hex(0xE27A5A), Hex(0x3D8FA8), BeachHut),
+                House(Hex(0xEAF2F4), Hex(0xF1C04A), Hex(0x3D8FA8), BeachHut)),
+                Shapes("boat", SetPiece(Hex(0x8A6A48), Hex(0xE27A5A), Boat)), 12, 20, new(40, 80), new(18, 36)),
+            Band(54, "BaySea", Shapes("sea", Water(Hex(0x3D8FA8), Hex(0x5AA8C0), 44, 200)),
+                26, 26, 22, new(40, 40), new(40, 40), 1, 1, 1, rotate: false),
+            Band(55, "BayIslands", Shapes("island", Landform(Hex(0x5A8A4A), Hex(0x6E9A52), Hex(0x6E9A52), 50, 10, Island), Landform(Hex(0x8A8A7A), Hex(0x6E8A5A), Hex(0x6E8A5A), 70, 16, Island)),
+                100, 170, 30, new(60, 120), new(35, 70), 0.9f, 1.4f, 1.4f, rotate: false),
+            clouds,
+        ];
+    }
+
+    public static EnvPoolerTemplate[] Peaks()
+    {
+        var snow = Hex(0xEEF4FA);
+        return
+        [
+            Band(61, "PeaksNear", Shapes("peaksNear", Rock(Hex(0xB8C4D0), Hex(0x8A96A4), 0.6f, 11), Tree(new(Hex(0x5A4A3A), Hex(0x3A6A54), snow, 2.4f, 1.2f, PineTree)), Rock(snow, Hex(0xB8C8D8), 0.4f, 12)),
+                3, 10, 1.2f, new(5, 12), new(2, 4.5f)),
+            Band(62, "PeaksPines", Shapes("pine", Tree(new(Hex(0x5A4A3A), Hex(0x2F5E4A), snow, 8f, 2.4f, PineTree)), Tree(new(Hex(0x5A4A3A), Hex(0x3A6A54), Hex(0xDDE8F2), 10f, 2.8f, PineTree)),
+                Tree(new(Hex(0x5A4A3A), Hex(0x2A5444), Hex(0x3E7058), 6.5f, 2f, PineTree))),
+                9, 34, 2.6f, new(4, 11), new(1.4f, 3.5f), 0.8f, 1.3f, 1.5f),
+            Village(63, "PeaksChalets", Shapes("chalet", House(Hex(0x8A5E3C), Hex(0x6A3E2A), Hex(0xF2E6CC), Chalet), House(Hex(0x9A6A44), Hex(0x5A4A44), Hex(0xF2E6CC), Chalet)),
+                Shapes("woodpile", SetPiece(Hex(0x6E4A2E), Hex(0x8A6440), Fence)), 16, 32, new(60, 110), new(28, 52)),
+            Band(64, "PeaksMountains", Shapes("mountain", Landform(Hex(0x6A7A8E), Hex(0x8A9AAE), snow, 80, 40, Mountain), Landform(Hex(0x5E6E84), Hex(0x7A8AA0), snow, 100, 55, Mountain),
+                Landform(Hex(0x70808E), Hex(0x90A0B0), snow, 60, 30, Mountain)),
+                90, 170, 40, new(30, 50), new(20, 34), 0.9f, 1.3f, 1.5f, rotate: false),
+            clouds,
+        ];
+    }
+}
