@@ -10,7 +10,8 @@ namespace Plimwick.Animation;
 /// </summary>
 public sealed class AnimUpdater : Component
 {
-    readonly List<AnimationUpdateable> animUpdateables = new();
+    // Room for a busy show from the start, so the list does not grow in the middle of a run.
+    readonly List<AnimationUpdateable> animUpdateables = new(64);
 
     public AnimCurve from0to1 = EasingCurves.From0to1;
     public AnimCurve from0to1Sharp = EasingCurves.From0to1Sharp;
@@ -81,7 +82,6 @@ public sealed class AnimUpdater : Component
             var entry = animUpdateables[i];
             if (!entry.loop && !entry.blockPurge) entry.Abort(false);
         }
-        animUpdateables.TrimExcess();
     }
 
     protected override void Update()

@@ -4,7 +4,11 @@ using Plimwick.Engine.Rendering;
 
 namespace Plimwick.Animation;
 
-/// <summary>Flashes a light to an intensity and eases it back along a curve; however it ends, the normal intensity returns.</summary>
+/// <summary>
+/// Flashes a light to an intensity and eases it back along a curve; however it ends, the normal intensity
+/// returns. Started again while it runs, it flashes from the start but keeps the normal intensity it first
+/// saw, so overlapping flashes never leave the light bright.
+/// </summary>
 public sealed class LightFlash : AnimationUpdateable
 {
     public float flashIntensity;
@@ -20,10 +24,17 @@ public sealed class LightFlash : AnimationUpdateable
         this.light = light;
     }
 
+    public Light Light => light;
+
     public override void StartAnim(bool doAdd)
     {
-        normalLight = light.Intensity;
         curveTime = 0;
+        if (running)
+        {
+            ApplyAnimation(0);
+            return;
+        }
+        normalLight = light.Intensity;
         base.StartAnim(true);
     }
 

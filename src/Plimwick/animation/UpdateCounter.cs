@@ -1,5 +1,5 @@
-using System.Globalization;
 using Plimwick.Engine.UI;
+using Plimwick.Interface;
 
 namespace Plimwick.Animation;
 
@@ -29,7 +29,7 @@ public sealed class UpdateCounter : AnimationUpdateable
         int step = amount > 1000 ? 28 : amount > 500 ? 12 : amount > 100 ? 4 : 1;
         countFrom += step;
         amount -= step;
-        tmText.Text = countFrom.ToString(CultureInfo.InvariantCulture);
+        tmText.Text = NumberText.Of(countFrom);
         // Held at the start while counting, so the wait after the last step is the full pass.
         this.curveTime = -1;
     }

@@ -789,11 +789,15 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         startOverlay = null;
     }
 
+    LightFlash? sunFlash;
+
     public void LightFlash(float playbackSpeed)
     {
         var sun = sceneColorPalette?.sunLight;
         if (animUpdater == null || sun == null) return;
-        var flash = new LightFlash(animUpdater.from0to1Sharp.animationCurve, 20, 0.5f, sun) { playbackSpeed = playbackSpeed };
-        flash.StartAnim(true);
+        // One flash per light: a second one restarts it rather than taking the bright light for the normal one.
+        if (sunFlash == null || sunFlash.Light != sun) sunFlash = new LightFlash(animUpdater.from0to1Sharp.animationCurve, 20, 0.5f, sun);
+        sunFlash.playbackSpeed = playbackSpeed;
+        sunFlash.StartAnim(true);
     }
 }

@@ -52,6 +52,12 @@ public sealed class UIElements
         }
     }
 
+    /// <summary>Takes the top bar's stars away while the rating panel reveals them.</summary>
+    public void HideStars()
+    {
+        for (int i = 0; i < starSprites.Length; i++) starSprites[i].GameObject.SetActive(false);
+    }
+
     public RectTransform? RevealStar(int index)
     {
         if ((uint)index >= (uint)starSprites.Length) return null;

@@ -338,7 +338,8 @@ public sealed class UIManager : Component
         UIelements.SetPoints(0);
         UIelements.SetPointsTotal(lm?.PointsTotal ?? 0);
         UIelements.StarRating(lm?.Rating ?? 0);
-        UIelements.ShowRunCoins(false);
+        if (UIanimator != null) UIanimator.ShowTotalCoins();
+        else UIelements.ShowRunCoins(false);
     }
 
     public void ResetScore()

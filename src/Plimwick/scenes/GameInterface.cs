@@ -21,7 +21,7 @@ public static class GameInterface
     /// <summary>Ring around numbers and texts drawn straight over the 3D view, so pale obstacles and sky never swallow them.</summary>
     const float overViewOutline = 4;
 
-    static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), action = new(0.98f, 0.56f, 0.18f),
+    internal static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), action = new(0.98f, 0.56f, 0.18f),
         cream = new(1f, 0.98f, 0.9f), homeColor = new(0.35f, 0.55f, 0.85f);
 
     // Full colour under the pointer and when selected, a shade darker at rest, so both read as "this one".
@@ -69,6 +69,8 @@ public static class GameInterface
         e.highScoreBox = bestBox.GameObject;
         var coinBox = Rect("Coins", bar.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(230, -10), new Vector2(360, 100));
         Fill(coinBox.GameObject, panel, 40);
+        // The run's coins and the total slide past each other inside the panel.
+        coinBox.GameObject.AddComponent<RectMask>();
         Coin(coinBox.Transform, new Vector2(-120, 0), 70);
         var total = Rect("CoinsTotal", coinBox.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(240, 90));
         e.pointsTotalLabel = Text("CoinsTotalText", total.Transform, "0", 60, cream, Vector2.Zero, new Vector2(240, 90));
@@ -105,22 +107,8 @@ public static class GameInterface
             new Vector2(0, -50), new Vector2(720, 84))).WordWrap = true;
         tap.GameObject.SetActive(false);
 
-        // End of run: the rating panel, then the game-over screen.
-        var rating = Rect("Rating", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(820, 450));
-        Fill(rating.GameObject, panel, 60);
-        Localized(texts, TextKeys.Menu.GameOver, Text("RatingTitle", rating.Transform, "Game over", 72, cream, new Vector2(0, 160), new Vector2(760, 100)));
-        e.endStars = Stars(rating.Transform, 4, 100, 120, y: 65);
-        Localized(texts, TextKeys.Menu.Score, Text("ScoreCaption", rating.Transform, "Score", 38, cream, new Vector2(-250, -38), new Vector2(240, 48)));
-        Localized(texts, TextKeys.Menu.HighScore, Text("BestCaption", rating.Transform, "Best", 38, cream, new Vector2(0, -38), new Vector2(240, 48)));
-        Coin(rating.Transform, new Vector2(250, -38), 48);
-        e.endScoreLabel = Text("RatingScore", rating.Transform, "0", 64, cream, new Vector2(-250, -100), new Vector2(240, 80));
-        e.endBestLabel = Text("RatingBest", rating.Transform, "0", 64, cream, new Vector2(0, -100), new Vector2(240, 80));
-        e.endPointsLabel = Text("RatingCoins", rating.Transform, "0", 64, gold, new Vector2(250, -100), new Vector2(240, 80));
-        var note = Localized(texts, TextKeys.Menu.NewHighScore, Text("NewHighScore", rating.Transform, "New high score!", 40, gold, new Vector2(0, -172), new Vector2(760, 56)));
-        e.newHighScoreNote = note.GameObject;
-        note.GameObject.SetActive(false);
-        e.endGame_rating = rating;
-        rating.GameObject.SetActive(false);
+        // End of run: the rating panel and the show that plays on it, then the game-over screen.
+        EndOfRunShow.Build(t, bar, coinBox, e, animator, texts);
 
         // Retry starts the run at once: it sits in the flap half, so a second click where the pointer rests keeps the frog up.
         var over = Rect("GameOver", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -158,9 +146,12 @@ public static class GameInterface
         log.OutlineWidth = overViewOutline;
         log.GameObject.SetActive(false);
 
-        // Lay the number labels out once at their widest, so their glyph buffers never grow during a run.
-        foreach (var number in new[] { e.scoreLabel, e.highScoreLabel, e.pointsLabel, e.pointsTotalLabel, e.endScoreLabel, e.endBestLabel, e.endPointsLabel })
+        // Lay the number labels out once at their widest, so their glyph buffers never grow during a run;
+        // long numbers shrink to fit their panels.
+        foreach (var number in new[] { e.scoreLabel, e.highScoreLabel, e.pointsLabel, e.pointsTotalLabel, e.endScoreLabel!, e.endBestLabel!, e.endPointsLabel! })
         {
+            number.AutoSize = true;
+            number.FontSizeMin = number.FontSize * 0.4f;
             string text = number.Text;
             number.Text = "Bestenliste 88888";
             number.EnsureLayout();
@@ -177,7 +168,7 @@ public static class GameInterface
         };
     }
 
-    static Label Localized(List<LocalizedText> texts, string key, Label label)
+    internal static Label Localized(List<LocalizedText> texts, string key, Label label)
     {
         // Translations run longer than the English the boxes were drawn for: they shrink to fit.
         label.AutoSize = true;
@@ -195,7 +186,7 @@ public static class GameInterface
         right.SelectOnLeft = left;
     }
 
-    static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    internal static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
         var rect = RectTransform.Create(name, parent);
         rect.SetAnchors(anchorMin, anchorMax);
@@ -204,7 +195,7 @@ public static class GameInterface
         return rect;
     }
 
-    static Image Fill(GameObject obj, Color color, float radius)
+    internal static Image Fill(GameObject obj, Color color, float radius)
     {
         var image = obj.AddComponent<Image>();
         image.Color = color;
@@ -213,7 +204,7 @@ public static class GameInterface
         return image;
     }
 
-    static Label Text(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 box, Vector2? anchor = null)
+    internal static Label Text(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 box, Vector2? anchor = null)
     {
         var a = anchor ?? new Vector2(0.5f, 0.5f);
         var rect = Rect(name, parent, a, a, position, box);
@@ -226,7 +217,7 @@ public static class GameInterface
         return label;
     }
 
-    static void Coin(Transform parent, Vector2 at, float size)
+    internal static void Coin(Transform parent, Vector2 at, float size)
     {
         var rect = Rect("CoinIcon", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(size, size));
         var image = rect.GameObject.AddComponent<Image>();
@@ -234,7 +225,7 @@ public static class GameInterface
         image.RaycastTarget = false;
     }
 
-    static Image[] Stars(Transform parent, int count, float size, float spacing, float y = 0)
+    internal static Image[] Stars(Transform parent, int count, float size, float spacing, float y = 0)
     {
         var stars = new Image[count];
         for (int i = 0; i < count; i++)

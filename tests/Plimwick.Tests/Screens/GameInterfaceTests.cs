@@ -290,7 +290,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Lm.AddScore(1);
         Assert.True(RunUntil(LevelState.GameOver));
         Game.UI.UIanimator!.SkipEndSequence(false);
-        Assert.Equal("1", Game.UI.UIElements.endScoreLabel!.Text);
+        Assert.Equal("1" + UIManager.flagNormal, Game.UI.UIElements.endScoreLabel!.Text);
         Assert.Equal("1", Game.UI.UIElements.endBestLabel!.Text);
         Assert.True(Game.UI.UIElements.newHighScoreNote!.ActiveSelf);
 
