@@ -34,8 +34,8 @@ public static class EndOfRunShow
         var rating = Rect("Rating", canvas, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(820, 450));
         Fill(rating.GameObject, solidPanel, 60);
         rating.GameObject.AddComponent<RectMask>();
-        var sweepRect = Rect("Sweep", rating.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(2000, 65), new Vector2(140, 180));
-        var sweep = Fill(sweepRect.GameObject, new Color(1f, 0.95f, 0.75f, 0.28f), 70);
+        var sweepRect = Rect("Sweep", rating.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(2000, 65), new Vector2(70, 200));
+        var sweep = Fill(sweepRect.GameObject, new Color(1f, 0.86f, 0.4f, 0.5f), 35);
         sweep.Enabled = false;
         Localized(texts, TextKeys.Menu.GameOver, Text("RatingTitle", rating.Transform, "Game over", 72, cream, new Vector2(0, 160), new Vector2(760, 100)));
         e.endStars = Stars(rating.Transform, 4, 100, 120, y: 65);
@@ -70,10 +70,10 @@ public static class EndOfRunShow
             new Curve(new Keyframe(0, 0, 0, 6), new Keyframe(1, 3, 0.5f, 0)),
             new Curve(new Keyframe(0, 0), new Keyframe(0.1f, 1), new Keyframe(0.6f, 1), new Keyframe(1, 0))) { animator = animator };
 
-        animator.fireWorks = Emitter("FireWorks", new Color(1f, 0.55f, 0.3f));
-        animator.fireWorks2 = Emitter("FireWorks2", new Color(0.5f, 0.8f, 1f));
+        animator.fireWorks = Emitter("FireWorks", new Color(1f, 0.55f, 0.3f), 0.6f, 5);
+        animator.fireWorks2 = Emitter("FireWorks2", new Color(0.5f, 0.8f, 1f), 0.6f, 5);
         var burst = new GameObject("CoinBurst");
-        animator.coinBurst = (CoinBurst)burst.AddComponent(new CoinBurst { ps = Emitter("CoinBurstCoins", new Color(1f, 0.82f, 0.25f)), coinPanel = coinBox, animator = animator });
+        animator.coinBurst = (CoinBurst)burst.AddComponent(new CoinBurst { ps = Emitter("CoinBurstCoins", new Color(1f, 0.82f, 0.25f), 0.12f, 2.5f), coinPanel = coinBox, animator = animator });
         animator.fireWorksSound = GameSounds.FireWorks;
         animator.coinCollectSound = GameSounds.CoinCollect;
         animator.scoreRevealSound = GameSounds.ScoreReveal;
@@ -81,13 +81,13 @@ public static class EndOfRunShow
         animator.celebrateBigSound = GameSounds.CelebrateBig;
     }
 
-    static ParticleSystem Emitter(string name, Color color)
+    static ParticleSystem Emitter(string name, Color color, float size, float speed)
     {
         var system = new GameObject(name).AddComponent<ParticleSystem>();
         system.StartColor = color;
         system.StartLifetime = 1f;
-        system.StartSize = 0.35f;
-        system.StartSpeed = 5f;
+        system.StartSize = size;
+        system.StartSpeed = speed;
         system.GravityModifier = 0.35f;
         system.MaxParticles = 64;
         return system;

@@ -56,6 +56,13 @@ public sealed class PointsAdd : AnimationUpdateable
         animator?.ScoreBling(text.Rect);
     }
 
+    /// <summary>Takes the label away at once, back at its resting place.</summary>
+    public void Stop()
+    {
+        AnimUpdater.Instance?.Remove(this);
+        ApplyAnimation(1);
+    }
+
     public override void StartAnim(bool addToList)
     {
         text.GameObject.SetActive(true);

@@ -23,7 +23,7 @@ public sealed class StarRevealObject : AnimationUpdateable
     public Curve starRotateAnim;
     /// <summary>The light sweep, placed along the panel by the swipe value.</summary>
     public Image? sweep;
-    public float sweepWidth = 800;
+    public float sweepWidth = 70;
     public UIAnimator? animator;
     public AudioClip? starRevealSound;
     readonly int[] revealOrder;

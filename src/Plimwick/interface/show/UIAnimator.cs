@@ -78,6 +78,7 @@ public sealed class UIAnimator : Component
     {
         if (elements == null) return;
         endRating = levelRating;
+        if (elements.endPointsLabel != null) elements.endPointsLabel.Text = NumberText.Of(Math.Max(0, pointsRewarded));
         var sequence = new AnimationUpdateableSequence(AnimationUpdateable.SetWait(endSequenceDelay));
         var rating = elements.endGame_rating;
         // Every run that counts shows its panel, also without a star, so its score and coins can be read.
@@ -209,6 +210,7 @@ public sealed class UIAnimator : Component
         if (elements != null) PlaceAtHome(elements.topBar);
         scoreRevealObject?.EndScoreDisplay();
         starRevealObject?.Deactivate();
+        pointsAddObject?.Stop();
     }
 
     // ---- coin panels and top bar ----
