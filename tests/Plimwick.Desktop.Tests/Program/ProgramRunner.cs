@@ -13,7 +13,11 @@ static class ProgramRunner
     public static Result Run(string workDir, string? display, params string[] args) => Run(workDir, display, whileRunning: null, args);
 
     /// <param name="whileRunning">Called with the process once it started, before waiting for its end.</param>
-    public static Result Run(string workDir, string? display, Action<Process>? whileRunning, params string[] args)
+    public static Result Run(string workDir, string? display, Action<Process>? whileRunning, params string[] args) =>
+        Run(workDir, display, whileRunning, environment: null, args);
+
+    /// <param name="environment">Changes the program's environment after the test's own settings are made.</param>
+    public static Result Run(string workDir, string? display, Action<Process>? whileRunning, Action<IDictionary<string, string?>>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -29,6 +33,7 @@ static class ProgramRunner
         if (display != null) start.Environment["DISPLAY"] = display;
         // Keep the program's own folders inside the test's folder even without --data-dir.
         foreach (var v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_STATE_HOME" }) start.Environment[v] = Path.Combine(workDir, v.ToLowerInvariant());
+        environment?.Invoke(start.Environment);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

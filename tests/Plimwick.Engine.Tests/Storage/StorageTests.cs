@@ -1,3 +1,4 @@
+using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Storage;
 
 namespace Plimwick.Engine.Tests.Storage;
@@ -37,6 +38,46 @@ public sealed class StorageTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
+    }
+
+    [Theory]
+    [InlineData("{\"floats\":{\"Scale\":1e39}}")]
+    [InlineData("{\"floats\":{\"Scale\":-1e39}}")]
+    public void A_float_beyond_the_float_range_falls_back_to_the_defaults_and_the_store_saves_again(string content)
+    {
+        string path = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(path, content);
+        var log = new RecordingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var store = new PreferenceStore(path);
+            Assert.False(store.HasKey("Scale"));
+            Assert.Single(log.Lines, l => l.Message.Contains(path, StringComparison.Ordinal));
+            store.SetFloat("Scale", 2);
+            store.Save();
+            Assert.Equal(2f, new PreferenceStore(path).GetFloat("Scale"));
+            Assert.Single(Directory.GetFiles(dir, "prefs.json.unreadable-*"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
+    public void A_preference_file_that_is_a_pipe_a_device_link_or_a_folder_is_not_read()
+    {
+        string fifo = Path.Combine(dir, "fifo.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
+        string zero = Path.Combine(dir, "zero.json");
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        string folder = Directory.CreateDirectory(Path.Combine(dir, "folder.json")).FullName;
+
+        // Opening the pipe would wait for a writer for ever; reading the device would never end.
+        foreach (string path in new[] { fifo, zero, folder })
+            Assert.False(new PreferenceStore(path).HasKey("a"));
+        Assert.Equal(FileKind.Link, FileKinds.Of(Assert.Single(Directory.GetFiles(dir, "zero.json.unreadable-*"))));
     }
 
     [Fact]

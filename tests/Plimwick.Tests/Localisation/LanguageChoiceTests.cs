@@ -69,6 +69,15 @@ public sealed class LanguageChoiceTests : LocalizationTestBase
     }
 
     [Fact]
+    public void A_language_whose_file_cannot_be_read_is_not_offered()
+    {
+        ShipLanguages("en", "de", "fr");
+        File.WriteAllText(Path.Combine(Folder, "de.json"), "{ broken");
+        Assert.False(LocalizationStreaming.LoadStartupLanguage("de"));
+        Assert.Equal(["en", "fr"], LocalizationStreaming.ReadableLanguageCodes());
+    }
+
+    [Fact]
     public void Unknown_command_line_language_is_refused_and_nothing_is_loaded()
     {
         ShipLanguages("en", "de");

@@ -306,6 +306,33 @@ public class GameProgressTests
         Assert.NotEqual(0, SaveData.AccountHash(""));
     }
 
+    [Theory]
+    [InlineData(10, 5, 15)]
+    [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
+    [InlineData(2_000_000_000, 2_000_000_000, int.MaxValue)]
+    public void Banked_coins_stop_at_the_top_of_the_range_and_survive_a_restart(int total, int run, int expected)
+    {
+        using var world = new ProgressWorld().Started();
+        world.Progress.PointsTotal = total;
+        world.Progress.AddPoints(run);
+        world.Progress.SaveProgress(true);
+
+        var restarted = new ProgressWorld(folder: world.Folder);
+        restarted.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+        Assert.Equal(expected, restarted.Progress.PointsTotal);
+    }
+
+    [Fact]
+    public void The_spent_sum_stops_at_the_top_of_its_range()
+    {
+        using var world = new ProgressWorld().Started();
+        world.Progress.PointsTotal = 1000;
+        world.Data.aggrsc = uint.MaxValue - 10;
+        Assert.True(world.Progress.UnlockCharacter(1, 100));
+        Assert.Equal(uint.MaxValue, world.Data.aggrsc);
+        Assert.Equal(900, world.Progress.PointsTotal);
+    }
+
     [Fact]
     public void Developer_reset_uses_the_catalogue_character_count()
     {

@@ -117,6 +117,9 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal(-10, world.Progress.PointsTotal);
         Assert.Equal(2, world.Files().Count(f => f.Contains(".unreadable-", StringComparison.Ordinal)));
         Assert.Contains("skimboProgress.dat", world.Files());
+        // The name the player is shown is the one the main save was kept under.
+        Assert.StartsWith("skimboProgress.dat.unreadable-", world.Progress.KeptUnreadable, StringComparison.Ordinal);
+        Assert.Equal([9, 9], File.ReadAllBytes(Path.Combine(world.Folder, world.Progress.KeptUnreadable!)));
     }
 
     [Fact]

@@ -29,6 +29,14 @@ public sealed class SaveToolTests : IDisposable
 
     ProgressWorld Game(bool json = false) => new(json, folder: folders.Data);
 
+    /// <summary>A played record as a .jDat file outside the data folder, ready to import.</summary>
+    string RecordFile()
+    {
+        string file = Path.Combine(root, "record.jDat");
+        File.WriteAllBytes(file, SaveDataJson.Write(Records.Played()));
+        return file;
+    }
+
     [Theory]
     [InlineData]
     [InlineData("frobnicate")]
@@ -42,6 +50,24 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains(SaveTool.Usage, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var (code, output, error) = Tool("--help");
+        Assert.Equal(0, code);
+        Assert.StartsWith(SaveTool.Usage, output, StringComparison.Ordinal);
+        Assert.Contains("import FILE", output, StringComparison.Ordinal);
+        Assert.Equal("", error);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_tool_refuses_with_the_reason()
+    {
+        var error = new StringWriter();
+        Assert.Equal(2, SaveTool.Run(["show"], null, "no home folder to keep saves in", new StringWriter(), error));
+        Assert.Contains("no home folder", error.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -122,6 +148,71 @@ public sealed class SaveToolTests : IDisposable
         }
         string kept = Assert.Single(Directory.GetFiles(folders.Data, "skimboProgress.dat.before-import-*"));
         Assert.Equal(5, game.Store.DecodeBinary(File.ReadAllBytes(kept))!.pointsTotal);
+    }
+
+    [Fact]
+    public void Export_to_a_device_or_folder_is_refused_before_anything_is_read()
+    {
+        Game().Store.Save(Records.Played(), saveName, false);
+        foreach (string target in new[] { "/dev/null", root })
+        {
+            var (code, output, error) = Tool("export", target);
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            Assert.StartsWith("Cannot export: ", error, StringComparison.Ordinal);
+        }
+        Assert.Equal(FileKind.Special, FileKinds.Of("/dev/null"));
+    }
+
+    [Fact]
+    public void Two_imports_in_one_second_both_keep_the_record_they_replace()
+    {
+        using var game = Game().Started();
+        string file = RecordFile();
+        Assert.Equal(0, Tool("import", file).Code);
+        Assert.Equal(0, Tool("import", file).Code);
+        Assert.Equal(2, Directory.GetFiles(folders.Data, "skimboProgress.dat.before-import-*").Length);
+    }
+
+    public static TheoryData<string, string> UnusableImports => new()
+    {
+        { "folder", "is a folder" },
+        { "/dev/stdin", "not a file; save the record to a file first" },
+        { "/dev/zero", "not a file" },
+        { "missing.dat", "does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableImports))]
+    public void Import_of_what_is_not_a_save_file_says_what_it_is_and_changes_nothing(string name, string message)
+    {
+        using var game = Game().Started();
+        Directory.CreateDirectory(Path.Combine(root, "folder"));
+        string path = name.StartsWith('/') ? name : Path.Combine(root, name);
+
+        var (code, _, error) = Tool("import", path);
+        Assert.Equal(1, code);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Equal(["skimboProgress.dat"], game.Files());
+    }
+
+    [Theory]
+    [InlineData(false, "Nothing was imported: another copy of the game is already running")]
+    [InlineData(true, "Could not keep a copy")]
+    public void Import_is_refused_before_any_copy_while_the_game_runs_or_the_save_links_to_a_device(bool saveLinksToDevice, string message)
+    {
+        using var game = Game().Started();
+        if (saveLinksToDevice)
+        {
+            File.Delete(game.Store.PathOf(saveName, false));
+            File.CreateSymbolicLink(game.Store.PathOf(saveName, false), "/dev/zero");
+        }
+        using var running = saveLinksToDevice ? null : FolderLock.TryAcquire(folders.Data, out _, out _);
+
+        var (code, _, error) = Tool("import", RecordFile());
+        Assert.Equal(1, code);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(folders.Data, "*before-import*"));
     }
 
     [Fact]
