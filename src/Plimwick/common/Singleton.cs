@@ -1,7 +1,7 @@
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Scene;
 
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 /// <summary>
 /// Base of scene components that exist once and register themselves when created

@@ -1,6 +1,6 @@
 using Plimwick.Engine.Randomness;
 
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 /// <summary>
 /// The course's random source: seeded (one fixed course per mode, theme and variant) or free.

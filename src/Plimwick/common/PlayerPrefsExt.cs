@@ -1,6 +1,6 @@
 using Plimwick.Engine.Storage;
 
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 /// <summary>Boolean and cycling integer values in the preference store, saved at once.</summary>
 public static class PlayerPrefsExt

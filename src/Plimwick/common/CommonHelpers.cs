@@ -1,4 +1,4 @@
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 public static class CommonHelpers
 {

@@ -1,4 +1,4 @@
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 /// <summary>
 /// The seeded sequence of the runtime's <see cref="System.Random"/> with a seed (Knuth's subtractive

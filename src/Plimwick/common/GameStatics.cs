@@ -1,4 +1,4 @@
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 /// <summary>
 /// The game's static state (singletons, published services) can be returned to its start, so that a

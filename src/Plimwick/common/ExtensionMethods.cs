@@ -1,9 +1,8 @@
 using System.Numerics;
-using Plimwick.Engine.Audio;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;
 
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 public static class ExtensionMethods
 {
@@ -14,12 +13,6 @@ public static class ExtensionMethods
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
-
-    // Sound shortcuts: every part of the game plays through the one audio service. Before the service
-    // is initialised (or after it is gone) there is nothing to play on, and that is not an error.
-    public static void Play(this AudioClip clip, bool oneShot) => GameManager.AudioManager?.PlaySound(clip, oneShot);
-    public static void PlayRandomPitch(this AudioClip clip, float randomPitch) => GameManager.AudioManager?.PlaySoundRandomPitch(clip, randomPitch);
-    public static void PlayPoint(this AudioClip clip, Vector3 pos) => GameManager.AudioManager?.PlayPointSound(clip, pos);
 
     public static int[] InitializeOrderedIntArray(this int[] array)
     {
