@@ -54,6 +54,19 @@ public sealed class Camera : RenderComponent
     public float PixelHeight => TargetHeight * Viewport.Height;
     public float Aspect => PixelHeight > 0 ? PixelWidth / PixelHeight : 1f;
 
+    /// <summary>
+    /// The widest shape the view widens to. A wider window sees no more to the sides: the view keeps this
+    /// shape's width and loses some height instead, so scenery placed for this shape is never seen short.
+    /// </summary>
+    public float MaxAspect { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Half the view's width per unit of depth ahead of a perspective camera.</summary>
+    public float HalfWidthPerDepth => MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * MathF.Min(Aspect, MaxAspect);
+
+    // The vertical angle that gives the view its width: narrower than the field of view beyond the widest shape.
+    float VerticalFieldOfView =>
+        Aspect <= MaxAspect ? FieldOfView * MathUtil.Deg2Rad : 2 * MathF.Atan(HalfWidthPerDepth / Aspect);
+
     /// <summary>World to camera space (the camera's placement without scale, inverted).</summary>
     public Matrix4x4 ViewMatrix
     {
@@ -72,7 +85,7 @@ public sealed class Camera : RenderComponent
             if (ProjectionOverride is { } custom) return custom;
             if (Orthographic)
                 return Matrix4x4.CreateOrthographicLeftHanded(OrthographicSize * 2f * Aspect, OrthographicSize * 2f, NearClip, FarClip);
-            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathUtil.Deg2Rad, Aspect, NearClip, FarClip);
+            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(VerticalFieldOfView, Aspect, NearClip, FarClip);
         }
     }
 

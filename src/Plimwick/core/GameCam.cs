@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Engine.Curves;
-using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 
@@ -58,7 +57,7 @@ public sealed class GameCam
         if (aspect == measuredAspect && cam.FieldOfView == measuredFov) return;
         measuredAspect = aspect;
         measuredFov = cam.FieldOfView;
-        camOffscreenZtoXmultiplier = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad) * aspect;
+        camOffscreenZtoXmultiplier = cam.HalfWidthPerDepth;
     }
 
     /// <summary>Sets the multiplier and depth directly, for a camera that is not on screen.</summary>

@@ -36,11 +36,8 @@ public static class GameScene
     /// </summary>
     public static readonly Vector3 GameplayCameraPosition = new(3f, 8.3f, -18f);
 
-    /// <summary>
-    /// How far ahead of its place a ground patch is drawn. A patch covers the 25 units before its mesh
-    /// origin; drawn this far ahead, the two patches cover the view on both sides of the frog.
-    /// </summary>
-    public const float GroundLead = 13f;
+    /// <summary>The widest shape the view widens to (the widest monitors); the ground patches are built for it.</summary>
+    public const float WidestAspect = 32f / 9;
 
     public sealed class Handles
     {
@@ -86,6 +83,7 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 52;
         camera.FarClip = 320;
+        camera.MaxAspect = WidestAspect;
         var tilt = cameraObject.AddComponent<CameraTilt>();
         tilt.targetTransform = cameraObject.Transform;
 
@@ -200,7 +198,6 @@ public static class GameScene
         obj.Transform.SetParent(parent, false);
         var shown = new GameObject(name + "Mesh");
         shown.Transform.SetParent(obj.Transform, false);
-        shown.Transform.LocalPosition = new Vector3(GroundLead, 0, 0);
         var renderer = shown.AddComponent<MeshRenderer>();
         renderer.Material = SceneryMaterials.Ground;
         renderer.CastShadows = false;
@@ -211,7 +208,8 @@ public static class GameScene
     static MeshRenderer Backdrop(Transform rig)
     {
         var b = new MeshBuilder();
-        b.AddQuadFacing(new Vector3(-150, -0.08f, -5), new Vector3(-150, -0.08f, 260), new Vector3(220, -0.08f, 260), new Vector3(220, -0.08f, -5), Vector3.UnitY, Color.White);
+        // Wide enough for the widest view out to where the fog has swallowed the ground.
+        b.AddQuadFacing(new Vector3(-320, -0.08f, -5), new Vector3(-320, -0.08f, 260), new Vector3(330, -0.08f, 260), new Vector3(330, -0.08f, -5), Vector3.UnitY, Color.White);
         var obj = new GameObject("GroundBackdrop");
         obj.Transform.SetParent(rig, false);
         var renderer = obj.AddComponent<MeshRenderer>();

@@ -15,8 +15,12 @@ public static class GroundModels
 {
     /// <summary>The spacing of the patches along the course; the ground repeats with it.</summary>
     public const float Length = 25f;
-    /// <summary>How far a patch reaches to either side of its position.</summary>
-    public const float Reach = 36f;
+    /// <summary>
+    /// How far a patch reaches to either side of its position: half the view's width at the patch's far edge,
+    /// seen from the gameplay camera at the widest window shape. The patch left behind is then moved only once
+    /// its own part is out of view, and either patch covers the whole view at every depth.
+    /// </summary>
+    public const float Reach = 76f;
     const float Front = -16f, Depth = 40f;
 
     /// <summary>The lie of a mode's land; its colours come from the season's palette (terrain colours near and far).</summary>
