@@ -10,7 +10,6 @@ namespace Plimwick.Interface;
 public sealed class InterfaceTexts : Component
 {
     public LocalizedText[] texts = Array.Empty<LocalizedText>();
-    public UIElements? elements;
     LocalizationData? applied;
     bool hasApplied;
 
@@ -21,6 +20,9 @@ public sealed class InterfaceTexts : Component
     {
         if (!hasApplied || !ReferenceEquals(applied, LocalizationStreaming.LocalizationDataInstance)) Apply();
     }
+
+    /// <summary>Raised after the texts were filled from a newly loaded language, for texts that code composes.</summary>
+    public event Action? Applied;
 
     public void Apply()
     {
@@ -33,8 +35,6 @@ public sealed class InterfaceTexts : Component
             string text = LocalizationStreaming.GetValue(texts[i].localizedText.key, out bool valid);
             if (valid && text.Length > 0) label.Text = text;
         }
-        if (elements == null) return;
-        string best = LocalizationStreaming.GetValue(TextKeys.Menu.HighScore, out bool bestValid);
-        elements.SetBestCaption(bestValid && best.Length > 0 ? best : UIElements.englishBest);
+        Applied?.Invoke();
     }
 }

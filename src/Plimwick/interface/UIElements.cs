@@ -1,3 +1,4 @@
+using Plimwick.Core;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
@@ -11,8 +12,6 @@ namespace Plimwick.Interface;
 /// </summary>
 public sealed class UIElements
 {
-    public const string englishBest = "Best";
-
     public RectTransform? topBar;
     public RectTransform? coinsTotal;
     public RectTransform? coinsEarned;
@@ -20,43 +19,37 @@ public sealed class UIElements
     public GameCanvas gameOverCanvas = new(null, null);
     public GameCanvas pauseCanvas = new(null, null);
     public Image[] starSprites = Array.Empty<Image>();
-    public Label? scoreLabel;
-    public Label? highScoreLabel;
+    public TextAndScoreSetter scoreSetter = new(null, null, null);
+    public UIColorScheme colorScheme = UIColorScheme.Default;
+    /// <summary>The caption under the score on the start screen, naming the number as the high score.</summary>
     public GameObject? highScoreBox;
-    public Label? pointsLabel;
-    public Label? pointsTotalLabel;
     public Label? endScoreLabel;
     public Label? endPointsLabel;
     public Label? endBestLabel;
     public GameObject? newHighScoreNote;
     public Image[] endStars = Array.Empty<Image>();
-    public Color disabledColor = new(1, 1, 1, 0.25f);
-    string bestCaption = englishBest;
-    // What the line under the score shows, so a run does not build its text again for the same high score.
-    int shownHighScore = -1;
-    bool captionOnly;
 
     public RectTransform? TopBar => topBar;
     public RectTransform? CoinsTotal => coinsTotal;
     public RectTransform? CoinsEarned => coinsEarned;
+    public UIColorScheme ColorScheme => colorScheme;
+    public Label? scoreLabel => scoreSetter.ScoreCounter;
+    public Label? pointsLabel => scoreSetter.pointsCounter.textComponent;
+    public Label? pointsTotalLabel => scoreSetter.pointsTotal.textComponent;
 
     /// <summary>Every star shown; the first rating ones white, the others dimmed.</summary>
-    public void StarRating(int rating) => Rate(starSprites, rating);
+    public void StarRating(int rating) => Rate(starSprites, rating, colorScheme.DisabledColor);
 
-    public static void Rate(Image[] stars, int rating)
+    public static void Rate(Image[] stars, int rating, Color disabled)
     {
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].GameObject.SetActive(true);
-            stars[i].Tint = i < rating ? Color.White : new Color(1, 1, 1, 0.25f);
+            stars[i].Tint = i < rating ? Color.White : disabled;
         }
     }
 
-    /// <summary>Takes the top bar's stars away while the rating panel reveals them.</summary>
-    public void HideStars()
-    {
-        for (int i = 0; i < starSprites.Length; i++) starSprites[i].GameObject.SetActive(false);
-    }
+    public static void Rate(Image[] stars, int rating) => Rate(stars, rating, UIColorScheme.Default.DisabledColor);
 
     public RectTransform? RevealStar(int index)
     {
@@ -65,6 +58,11 @@ public sealed class UIElements
         star.Tint = Color.White;
         star.GameObject.SetActive(true);
         return star.Rect;
+    }
+
+    public void HideStars()
+    {
+        for (int i = 0; i < starSprites.Length; i++) starSprites[i].GameObject.SetActive(false);
     }
 
     public void TopBarToggle(bool show) => topBar?.GameObject.SetActive(show);
@@ -78,38 +76,16 @@ public sealed class UIElements
         if (t.ChildCount > 2) t.GetChild(2).GameObject.SetActive(starpanel);
     }
 
-    public void SetScore(int score) { if (scoreLabel != null) scoreLabel.Text = NumberText.Of(score); }
+    public void SetColors() => scoreSetter.SetColors(colorScheme.DefaultScoreColor);
 
-    /// <summary>The line under the score during a run: the caption and the high score to beat, or nothing.</summary>
-    public void SetHighScore(int highScore)
+    /// <summary>The start screen's display: the high score with its stars and caption, the coin total.</summary>
+    public void SetMenuScores(int highScore, int pointsTotal, int rating)
     {
-        if (highScoreLabel == null || (!captionOnly && highScore == shownHighScore)) return;
-        captionOnly = false;
-        shownHighScore = highScore;
-        highScoreLabel.Text = highScore > 0 ? bestCaption + " " + NumberText.Of(highScore) : "";
-        highScoreBox?.SetActive(highScore > 0);
-    }
-
-    /// <summary>On the start screen the score label shows the high score, named by the caption under it.</summary>
-    public void ShowBestCaption()
-    {
-        captionOnly = true;
-        shownHighScore = -1;
-        if (highScoreLabel != null) highScoreLabel.Text = bestCaption;
+        scoreSetter.Prepare(highScore);
+        scoreSetter.RefreshScore(highScore, pointsTotal);
         highScoreBox?.SetActive(true);
-    }
-
-    /// <summary>The word for the high score in the current language.</summary>
-    public void SetBestCaption(string caption)
-    {
-        bestCaption = caption;
-        if (captionOnly) ShowBestCaption();
-        else if (shownHighScore > 0)
-        {
-            int high = shownHighScore;
-            shownHighScore = -1;
-            SetHighScore(high);
-        }
+        StarRating(rating);
+        ShowRunCoins(false);
     }
 
     /// <summary>The game-over panel's high score, and the note when this run set it.</summary>
@@ -119,9 +95,9 @@ public sealed class UIElements
         newHighScoreNote?.SetActive(newHighScore);
     }
 
-    public void SetPoints(int points) { if (pointsLabel != null) pointsLabel.Text = NumberText.Of(points); }
+    public void SetPoints(int points) => scoreSetter.SetPoints(points);
 
-    public void SetPointsTotal(int points) { if (pointsTotalLabel != null) pointsTotalLabel.Text = NumberText.Of(Math.Max(0, points)); }
+    public void SetPointsTotal(int points) => scoreSetter.SetPointsTotal(points);
 
     /// <summary>The run's coin count (true) or the player's total (false).</summary>
     public void ShowRunCoins(bool run)

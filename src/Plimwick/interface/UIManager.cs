@@ -1,44 +1,69 @@
+using Plimwick.Content;
 using Plimwick.Core;
+using Plimwick.Engine.Audio;
 using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Input;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Player;
 using Plimwick.Progress;
-using Plimwick.Services;
 
 namespace Plimwick.Interface;
 
 /// <summary>
 /// Owns the screens and the head-up display, and moves the interface between the start screen, a
-/// running game and the game-over screen for the run controller.
+/// running game and the game-over screen for the run controller. Screens are opened through the
+/// <see cref="ScreenRouter"/> and reach the run through <see cref="Run"/>; the head-up display and the
+/// messages are in the other parts of this class.
 /// </summary>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
     public const string coinSprite = "<sprite=1>";
     public const string flagNormal = "<sprite=2 tint=1>";
     public const string flagHard = "<sprite=3 tint=1>";
+    public const int characterSceneIndex = 1;
 
     public delegate void UIDelegate();
 
     EventSystem? eventSystem;
-    public GameCanvas[] canvasses = Array.Empty<GameCanvas>();
+    IRunControl? run;
     public UIAnimator? UIanimator;
     public UIElements UIelements = new();
     public GameObject? backButton;
     public SkimboTouchControl? touchControl;
-    public Label? gameTypeText;
-    public Label? messageText;
-    public GameObject? messageWindow;
+    /// <summary>The layer that holds the screens; locked while a message is shown, so the selection stays in the message.</summary>
+    public CanvasGroup? screenLayer;
+    public ToggleMenuBar? burgerMenu;
+    public SelectionHighlight selectionHighlight = new();
+    public AudioClip? menuClickSound = GameSounds.MenuClick, menuClickBackSound = GameSounds.MenuClickBack,
+        menuClickSmallSound = GameSounds.MenuClickSmall, displayMessageSound = GameSounds.DisplayMessage, starRevealSound = GameSounds.StarReveal;
     UIDelegate? backDelegate;
     bool newBackDelegate;
-    bool hasNewHighScore;
-    bool messageShown;
+    bool unloadingCharacterSelect;
+
+    public ScreenRouter Screens { get; } = new();
+    public GameValues Values { get; } = new();
+
+    /// <summary>The run as the screens see it; the run controller unless a test gives another.</summary>
+    public IRunControl? Run { get => run ?? LevelManager_Skimbo.Instance; set => run = value; }
 
     public GameCanvas? ActiveCanvas { get; set; }
     public UIElements UIElements => UIelements;
+    public UIColorScheme UIColorScheme => UIelements.colorScheme;
+    public Button? BackButton => backButton?.GetComponent<Button>();
     public SkimboTouchControl? TouchControl => touchControl;
-    public bool HasNewHighScore => hasNewHighScore;
+    public SelectionHighlight SelectionHighligh => selectionHighlight;
+    public EventSystem? EventSystem => eventSystem;
+    public AudioClip? MenuClickSound => menuClickSound;
+    public AudioClip? MenuClickBackSound => menuClickBackSound;
+    public AudioClip? MenuClickSmallSound => menuClickSmallSound;
+    public AudioClip? DisplayMessageSound => displayMessageSound;
+    public AudioClip? StarRevealSound => starRevealSound;
+
+    /// <summary>Raised when the character button asks for the character collection, which is built elsewhere.</summary>
+    public event Action? CharacterSelectRequested;
+    /// <summary>Raised when the character collection has closed and may let go of what it holds.</summary>
+    public event Action? CharacterSelectReleased;
 
     // ---- set-up ----
 
@@ -67,27 +92,33 @@ public sealed class UIManager : Component
             eventSystem.CancelPressed -= OnBackKey;
             eventSystem.CancelPressed += OnBackKey;
         }
-        for (int i = 0; i < canvasses.Length; i++) canvasses[i].Deactivate();
+        foreach (var screen in Screens.All()) screen.Deactivate();
     }
 
     public void Initialize(Skimbo_GameProgress gameProgress)
     {
         UIanimator?.Initialize(UIelements);
+        UIelements.SetColors();
         SetGameUnlockStatus(gameProgress);
         SwitchCanvas(0, false);
     }
 
-    public void SetGameUnlockStatus(Skimbo_GameProgress gameProgress)
-    {
-        bool hard = gameProgress.HardModeEnabled && gameProgress.IsHardmode;
-        SetModeUI(false, hard);
-    }
-
-    public void RefreshMode(Skimbo_GameProgress gameProgress) => SetMenuScores();
-
     // ---- screens ----
 
-    static void OnBackKey() => LevelManager_Skimbo.Instance?.Cancel();
+    void OnBackKey()
+    {
+        // A message takes the back key first, on any screen and during a run's end.
+        if (messageWindow != null)
+        {
+            BackInteruptCheck();
+            return;
+        }
+        LevelManager_Skimbo.Instance?.Cancel();
+    }
+
+    public void Open(ScreenId id) => SwitchCanvas((int)id, true);
+
+    public bool IsOpen(ScreenId id) => Screens.Get(id) is { } s && s == ActiveCanvas && s.IsActive;
 
     public void SwitchCanvas(int index) => SwitchCanvas(index, true);
 
@@ -95,17 +126,27 @@ public sealed class UIManager : Component
     {
         EnableBack(index != 0);
         int abs = Math.Abs(index);
-        var canvas = abs < canvasses.Length ? canvasses[abs] : null;
+        var canvas = Screens.Get(abs);
+        if (canvas == null && abs != 0) GameManager.Log("no screen " + abs.ToString(System.Globalization.CultureInfo.InvariantCulture), 2);
+        Screens.Opened(abs, Screens.IndexOf(ActiveCanvas));
         SwitchCanvas(canvas, index <= 0, index == 0, playSound, index == 0);
     }
 
+    public void SwitchCanvas(GameCanvas? canvas, bool topbarVisible) => SwitchCanvas(canvas, true, false, true, topbarVisible);
+
     public void SwitchCanvas(GameCanvas? canvas, bool activateEventSystem, bool toMain, bool playSound, bool restoreTopbar)
     {
+        if (toMain) CheckUnlockHints();
         DisableMessage();
+        if (playSound) (toMain ? menuClickSound : menuClickBackSound)?.Play(true);
         if (toMain) EnableBack(false);
         if (ActiveCanvas != null && ActiveCanvas != canvas) ActiveCanvas.Deactivate();
         bool selected = canvas != null && canvas.Activate(eventSystem);
-        if (!selected && !toMain) EnableBack(true);
+        if (!selected && !toMain)
+        {
+            EnableBack(true);
+            SelectBack();
+        }
         ActiveCanvas = canvas;
         if (restoreTopbar) TopBarToggle(true, true);
         if (activateEventSystem)
@@ -113,6 +154,16 @@ public sealed class UIManager : Component
             if (touchControl != null) touchControl.Enabled = false;
             SetMenuInput(true, startSubmits: true);
         }
+    }
+
+    void CheckUnlockHints()
+    {
+        var progress = Run?.Progress;
+        if (progress == null || !progress.HasSaveData) return;
+        // Signed: a damaged negative total must not read as a fortune.
+        if (progress.UnlockCharacterCount == 1 && (long)progress.PointsTotal >= progress.skimboGameConfig.NextCharacterCost(1)) AnimateCharSelect();
+        if (progress.CanUnlockRandom) burgerMenu?.PromptUnlock(2);
+        else if (progress.CanUnlockHard) burgerMenu?.PromptUnlock(1);
     }
 
     // With the flight controls off the gamepad's start button has no meaning of its own, so it presses the
@@ -125,7 +176,56 @@ public sealed class UIManager : Component
         module.StartSubmits = startSubmits;
     }
 
+    /// <summary>The main menu slides in with the top bar (after the title), or simply opens.</summary>
+    public void SwitchCanvasQuiet(bool animate)
+    {
+        if (animate)
+        {
+            var main = Screens.Get(ScreenId.MainMenu)?.GetRect();
+            if (main != null) AnimateRect(main, 5).StartAnim(true);
+            AnimateTopbar(2)?.StartAnim(true);
+        }
+        Screens.Opened(0, -1);
+        SwitchCanvas(Screens.Get(ScreenId.MainMenu), true, true, false, true);
+    }
+
+    /// <summary>The title overlay was tapped: on to the main menu, unless the first-run flow still has the screen.</summary>
+    public void StartupOverlayTap()
+    {
+        var lm = LevelManager_Skimbo.Instance;
+        if (lm?.FirstTimeRun != null) return;
+        SwitchCanvasQuiet(true);
+        lm?.DestroyOverlay();
+    }
+
+    public void ShowHelp() => SwitchCanvas((int)ScreenId.Help, true);
+
+    /// <summary>The last step of the first-run flow: a fresh total, and the screen that closes the flow.</summary>
+    public void FirstRun()
+    {
+        var progress = Run?.Progress;
+        if (progress != null && progress.HasSaveData)
+        {
+            progress.PointsTotal = 0;
+            progress.SaveProgress(false);
+        }
+        var panel = Screens.Get(ScreenId.FirstRunEnd)?.Canvas;
+        if (panel != null && panel.Transform.ChildCount > 0) panel.Transform.GetChild(0).GameObject.SetActive(false);
+        SwitchCanvas((int)ScreenId.FirstRunEnd, true);
+        SetMenuScores();
+    }
+
+    /// <summary>Hides the screen for a reveal; it stays recorded as the active one.</summary>
+    public void DisableCanvas(bool disableBackButton)
+    {
+        if (disableBackButton) EnableBack(false);
+        ActiveCanvas?.Deactivate();
+        ClearSelected();
+    }
+
     public void EnableBack(bool active) => backButton?.SetActive(active);
+
+    public void SelectBack() { if (backButton != null && backButton.ActiveInHierarchy) eventSystem?.SetSelected(backButton); }
 
     /// <summary>Opens the game-over screen when the end sequence has played.</summary>
     public void OpenGameOver() => SwitchCanvas(UIelements.gameOverCanvas, true, false, false, false);
@@ -140,10 +240,12 @@ public sealed class UIManager : Component
         if (paused)
         {
             SwitchCanvas(screen, false, false, false, false);
+            EnableBack(false);
             SetMenuInput(true);
             return;
         }
         if (ActiveCanvas != screen) return;
+        DisableMessage();
         screen.Deactivate();
         ActiveCanvas = null;
         ClearSelected();
@@ -155,6 +257,13 @@ public sealed class UIManager : Component
         UIanimator?.ClearEndScreen();
         UIelements.endGame_rating?.GameObject.SetActive(false);
         UIelements.gameOverCanvas.Deactivate();
+    }
+
+    /// <summary>Takes every input away from the interface and the flight (a blocking notice).</summary>
+    public void DisableInteraction()
+    {
+        if (eventSystem != null) eventSystem.Enabled = false;
+        if (touchControl != null) touchControl.Enabled = false;
     }
 
     // ---- back and cancel ----
@@ -180,8 +289,26 @@ public sealed class UIManager : Component
     public void Back()
     {
         if (BackInteruptCheck()) return;
-        SwitchCanvas(0, true);
+        SwitchCanvas(Screens.BackTarget, true);
     }
+
+    /// <summary>Where the next back goes; a negative index means the first open screen after the main menu.</summary>
+    public void OverrideBackIndex(int index)
+    {
+        if (index < 0)
+        {
+            index = 0;
+            for (int i = 1; i < Screens.Count; i++)
+                if (Screens.Get(i) is { IsActive: true })
+                {
+                    index = i;
+                    break;
+                }
+        }
+        Screens.OverrideBack(index);
+    }
+
+    public int BackIndex => Screens.BackTarget;
 
     public void Cancel(bool fromMenu)
     {
@@ -196,7 +323,7 @@ public sealed class UIManager : Component
             LevelManager_Skimbo.Instance?.EndGame();
             return;
         }
-        if (ActiveCanvas != (canvasses.Length > 0 ? canvasses[0] : null)) Back();
+        if (ActiveCanvas != Screens.Get(ScreenId.MainMenu)) Back();
     }
 
     public void Abort()
@@ -210,31 +337,12 @@ public sealed class UIManager : Component
     {
         SetMenuScores();
         if (BackInteruptCheck()) return false;
-        var main = canvasses.Length > 0 ? canvasses[0] : null;
-        if (ActiveCanvas == null || main == null || ActiveCanvas.Canvas != main.Canvas)
+        var main = Screens.Get(ScreenId.MainMenu);
+        if (ActiveCanvas == null || main == null || ActiveCanvas.Canvas != main.Canvas || !main.IsActive)
         {
             ClearEndScreen();
             SwitchCanvas(0, true);
         }
-        return true;
-    }
-
-    // ---- messages ----
-
-    public void DisplayMessage(string text, GameObject? firstSelected, Engine.UI.Sprite? sprite)
-    {
-        if (messageText != null) messageText.Text = text;
-        messageWindow?.SetActive(true);
-        messageShown = messageWindow != null;
-        if (firstSelected != null) eventSystem?.SetSelected(firstSelected);
-    }
-
-    public bool DisableMessage()
-    {
-        if (!messageShown) return false;
-        messageWindow?.SetActive(false);
-        messageShown = false;
-        if (ActiveCanvas?.firstButton != null) eventSystem?.SetSelected(ActiveCanvas.firstButton);
         return true;
     }
 
@@ -243,14 +351,49 @@ public sealed class UIManager : Component
     // A click on empty space clears the selection; the next arrow key brings it back to the screen's first control.
     protected override void Update()
     {
-        var screen = ActiveCanvas;
-        if (eventSystem == null || eventSystem.CurrentSelected != null || screen?.firstButton == null || !screen.IsActive) return;
+        if (eventSystem == null || eventSystem.CurrentSelected != null) return;
+        var target = messageWindow != null ? messageFirstSelected : ActiveCanvas is { IsActive: true } s ? s.firstButton ?? BackIfShown : null;
+        if (target == null) return;
         var module = eventSystem.InputModule;
         if (module == null || !module.Enabled || !module.NavigationEnabled) return;
         var input = World.Input;
         if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Down)
-            || input.WasButtonPressed(GamepadButton.DpadLeft) || input.WasButtonPressed(GamepadButton.DpadRight))
-            eventSystem.SetSelected(screen.firstButton);
+            || input.WasButtonPressed(GamepadButton.DpadLeft) || input.WasButtonPressed(GamepadButton.DpadRight)
+            || input.WasButtonPressed(GamepadButton.DpadUp) || input.WasButtonPressed(GamepadButton.DpadDown))
+            eventSystem.SetSelected(target);
+    }
+
+    GameObject? BackIfShown => backButton != null && backButton.ActiveInHierarchy ? backButton : null;
+
+    /// <summary>Selects a control now, or one frame later (none then means the screen's first control).</summary>
+    public void SelectButton(GameObject? button, bool waitForNextFrame)
+    {
+        if (!waitForNextFrame)
+        {
+            eventSystem?.SetSelected(button);
+            return;
+        }
+        if (button == null)
+        {
+            if (ActiveCanvas == null) return;
+            button = ActiveCanvas.firstButton;
+        }
+        StartRoutine(SelectItemAfterFrame(button));
+    }
+
+    System.Collections.IEnumerator SelectItemAfterFrame(GameObject? button)
+    {
+        yield return null;
+        eventSystem?.SetSelected(button);
+    }
+
+    /// <summary>Whether the selection rests where a screen puts it when it opens.</summary>
+    public bool HasFirstSelectableActive()
+    {
+        var selected = eventSystem?.CurrentSelected;
+        if (selected == null) return false;
+        var first = ActiveCanvas?.firstButton;
+        return first != null ? selected == first : selected == backButton;
     }
 
     public void ClearSelected() => eventSystem?.SetSelected(null);
@@ -282,9 +425,11 @@ public sealed class UIManager : Component
 
     public void PrepareGame(bool pointsOnly)
     {
+        DisableMessage();
         ActiveCanvas?.Deactivate();
         // No screen shows during a run, so leaving it (home, back) opens the start screen again.
         ActiveCanvas = null;
+        EnableBack(false);
         if (pointsOnly)
         {
             TopbarConfig(false, false, true);
@@ -327,78 +472,33 @@ public sealed class UIManager : Component
         else OpenGameOver();
     }
 
-    // ---- score and coins ----
+    public void PlayStarReveal() => starRevealSound?.Play(true);
 
-    public void SetMenuScores()
-    {
-        var lm = LevelManager_Skimbo.Instance;
-        int high = lm?.HighScore ?? 0;
-        UIelements.SetScore(high);
-        UIelements.ShowBestCaption();
-        UIelements.SetPoints(0);
-        UIelements.SetPointsTotal(lm?.PointsTotal ?? 0);
-        UIelements.StarRating(lm?.Rating ?? 0);
-        if (UIanimator != null) UIanimator.ShowTotalCoins();
-        else UIelements.ShowRunCoins(false);
-    }
+    // ---- the character collection, built elsewhere ----
 
-    public void ResetScore()
+    /// <summary>The character button: the collection is asked to open (it loads itself when first asked).</summary>
+    public void CharacterSelectLoad()
     {
-        hasNewHighScore = false;
-        SetGameScore(0);
-        SetPoints(0, 0);
-    }
-
-    /// <summary>Shows the run's score; true once, when it first passes the high score.</summary>
-    public bool SetGameScore(int score)
-    {
-        int high = LevelManager_Skimbo.Instance?.HighScore ?? 0;
-        bool result = false;
-        if (score > high && !hasNewHighScore)
+        if (CharacterSelectRequested == null)
         {
-            hasNewHighScore = true;
-            UIanimator?.PlayNewHighscore();
-            result = true;
-        }
-        UIelements.SetScore(score);
-        UIelements.SetHighScore(hasNewHighScore ? 0 : high);
-        return result;
-    }
-
-    public void SetPoints(int points, int added) => UIelements.SetPoints(points);
-
-    public void SetPointsTotal(int points, int added) => UIelements.SetPointsTotal(points);
-
-    public void LevelRateUp(int levelRating) => UIanimator?.LevelRate(levelRating);
-
-    public void CelebrateSmall(float offsetX) => UIanimator?.CelebrateSmall(offsetX);
-
-    // ---- mode display and top bar ----
-
-    public void SetModeUI(bool tutorialMode, bool hardMode)
-    {
-        if (gameTypeText == null) return;
-        if (tutorialMode)
-        {
-            gameTypeText.Text = "fly-through";
-            gameTypeText.GameObject.SetActive(true);
+            DisplayMessage(Services.LocalizationStreaming.GetValue(Services.TextKeys.Menu.CharactersSoon), null, null);
             return;
         }
-        SetMenuScores();
-        gameTypeText.Text = "hard";
-        gameTypeText.GameObject.SetActive(hardMode);
+        CharacterSelectRequested();
     }
 
-    public void SetRandomToggleState(bool random, bool manualToggle)
+    /// <summary>The collection has closed: one frame later, and once however often asked, it lets go of its pieces.</summary>
+    public void CharacterSelectUnLoad()
     {
-        if (random || manualToggle) GameManager.Log(LocalizationStreaming.GetValue(random ? TextKeys.Menu.LevelRandom : TextKeys.Menu.LevelDefault), 3);
+        if (unloadingCharacterSelect) return;
+        unloadingCharacterSelect = true;
+        StartRoutine(UnloadCharacterSelect());
     }
 
-    public void TopBarToggle(bool show, bool enableElements)
+    System.Collections.IEnumerator UnloadCharacterSelect()
     {
-        if (show && enableElements) TopbarConfig(true, true, true);
-        UIelements.TopBarToggle(show);
+        yield return null;
+        CharacterSelectReleased?.Invoke();
+        unloadingCharacterSelect = false;
     }
-
-    public void TopbarConfig(bool coins, bool starpanel, bool score) => UIelements.TopbarConfig(coins, starpanel, score);
 }

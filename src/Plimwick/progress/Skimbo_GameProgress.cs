@@ -44,6 +44,7 @@ public sealed partial class Skimbo_GameProgress
     /// </summary>
     public string? KeptUnreadable { get; private set; }
 
+    public bool HasSaveData => skimboSaveData != null;
     public SaveData GetSkimboSaveData => skimboSaveData ?? throw new InvalidOperationException("No progress record has been loaded yet.");
 
     public int HighScore { get => GetSkimboSaveData.HighScore; set => GetSkimboSaveData.HighScore = value; }

@@ -5,172 +5,273 @@ using Plimwick.Engine.Scene;
 using Plimwick.Engine.Text;
 using Plimwick.Engine.UI;
 using Plimwick.Interface;
+using Plimwick.Interface.Screens;
 using Plimwick.Services;
 
 namespace Plimwick.Scenes;
 
 /// <summary>
-/// The playable interface until the full menus exist: a start screen with the play button, the top
-/// bar with score, coins and stars, the tap indicator, the end-of-run rating panel, the game-over
-/// screen with retry and home and the pause screen with resume and home. Texts come from the language
-/// files; the English written here stands where a language lacks a text. Canvas units are 1920 by 1080, y up.
+/// The interface: the top bar, the menu screens (each from its own builder), the run's overlays (tap
+/// indicator, rating panel, game-over and pause screens), the shared back button and the message window.
+/// Canvas units are 1920 by 1080, y up; the whole reference area stays on screen at any window shape.
+/// Layers, back to front: top bar, screens (locked while a message shows), the run's overlays, messages, notices.
 /// </summary>
 public static class GameInterface
 {
-    const float ringWidth = 9;
     /// <summary>Ring around numbers and texts drawn straight over the 3D view, so pale obstacles and sky never swallow them.</summary>
     const float overViewOutline = 4;
-
-    internal static readonly Color panel = new(0.08f, 0.12f, 0.2f, 0.72f), gold = new(1f, 0.84f, 0.3f), action = new(0.98f, 0.56f, 0.18f),
-        cream = new(1f, 0.98f, 0.9f), homeColor = new(0.35f, 0.55f, 0.85f);
-
-    // Full colour under the pointer and when selected, a shade darker at rest, so both read as "this one".
-    static readonly ColorBlock buttonTints = new()
-    {
-        Normal = new Color(0.88f, 0.88f, 0.88f),
-        Highlighted = Color.White,
-        Pressed = new Color(0.72f, 0.72f, 0.72f),
-        Selected = Color.White,
-        Disabled = new Color(0.6f, 0.6f, 0.6f, 0.5f),
-    };
 
     public sealed class Parts
     {
         public required Canvas Canvas;
         public required EventSystem Events;
-        public required Button Play, Retry, Home, Resume, PauseHome;
+        public required MainMenuScreen.Parts MainMenu;
+        public required Button Play, Retry, Home, Resume, PauseHome, Back, Ok, Cancel;
         public required Label LogLabel;
         public required CountDownTimer ResumeCount;
         public required GameObject TapIndicator;
         public required InterfaceTexts Texts;
+        public required ScreenKit Kit;
+        /// <summary>The layer that menu screens hang in; screens built later go here too.</summary>
+        public required Transform ScreenLayer;
     }
 
-    public static Parts Build(UIManager ui, UIAnimator animator)
+    public static Parts Build(UIManager ui, UIAnimator animator, UIStyle? style = null)
     {
+        var kit = new ScreenKit(style ?? UIStyle.Default);
+        var s = kit.Style;
         var root = new GameObject("Interface");
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920, 1080);
+        root.AddComponent(new CanvasFit { canvas = canvas });
         var es = new GameObject("EventSystem") { Tag = "EventSystem" };
         var events = es.AddComponent<EventSystem>();
         es.AddComponent<UIInputModule>();
         var t = canvas.Transform;
         var e = ui.UIelements;
-        var texts = new List<LocalizedText>();
+        e.colorScheme = s.Scheme;
 
-        // Top bar: score (child 0), coins (child 1), stars (child 2).
-        var bar = Rect("TopBar", t, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -70), new Vector2(0, 140));
-        e.topBar = bar;
-        var scoreBox = Rect("Score", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(360, 120));
-        e.scoreLabel = Text("ScoreText", scoreBox.Transform, "0", 96, cream, new Vector2(0, 6), new Vector2(360, 110));
-        e.scoreLabel.OutlineWidth = overViewOutline;
-        var bestBox = Rect("BestBox", scoreBox.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(280, 48));
-        Fill(bestBox.GameObject, panel, 24);
-        e.highScoreLabel = Text("BestText", bestBox.Transform, "", 36, gold, Vector2.Zero, new Vector2(270, 48));
-        e.highScoreBox = bestBox.GameObject;
-        var coinBox = Rect("Coins", bar.Transform, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(230, -10), new Vector2(360, 100));
-        Fill(coinBox.GameObject, panel, 40);
-        // The run's coins and the total slide past each other inside the panel.
-        coinBox.GameObject.AddComponent<RectMask>();
-        Coin(coinBox.Transform, new Vector2(-120, 0), 70);
-        var total = Rect("CoinsTotal", coinBox.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(240, 90));
-        e.pointsTotalLabel = Text("CoinsTotalText", total.Transform, "0", 60, cream, Vector2.Zero, new Vector2(240, 90));
-        e.coinsTotal = total;
-        var earned = Rect("CoinsEarned", coinBox.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(240, 90));
-        e.pointsLabel = Text("CoinsEarnedText", earned.Transform, "0", 60, gold, Vector2.Zero, new Vector2(240, 90));
-        e.coinsEarned = earned;
-        earned.GameObject.SetActive(false);
-        var stars = Rect("Stars", bar.Transform, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, -10), new Vector2(400, 100));
-        Fill(stars.GameObject, panel, 40);
-        e.starSprites = Stars(stars.Transform, 4, 76, 88);
+        var coinBox = TopBar(kit, t, e);
 
-        // Start screen. The standing frog takes the lower left, so the help sits in a strip along the bottom.
-        var menu = Rect("MainMenu", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Text("Title", menu.Transform, "Plimwick", 150, cream, new Vector2(0, 250), new Vector2(1400, 190)).OutlineWidth = overViewOutline;
-        var subtitle = Rect("SubtitleBox", menu.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 135), new Vector2(1040, 80));
-        Fill(subtitle.GameObject, panel, 40);
-        Localized(texts, TextKeys.Menu.Subtitle, Text("Subtitle", subtitle.Transform, "Fly the frog through the gates", 46, gold, Vector2.Zero, new Vector2(1000, 72)));
-        var play = Button("Play", menu.Transform, "Play", TextKeys.Menu.Play, new Vector2(0, -170), new Vector2(460, 150), action, texts,
-            static () => LevelManager_Skimbo.Instance?.PreStartGame());
-        var help = Rect("HelpBox", menu.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(1500, 92));
-        Fill(help.GameObject, panel, 30);
-        Localized(texts, TextKeys.Help.Mouse, Text("HelpMouse", help.Transform, "Click or tap the right half to flap, the left half to swoop down in a glide", 31, cream,
-            new Vector2(0, 21), new Vector2(1460, 42)));
-        Localized(texts, TextKeys.Help.Keys, Text("HelpKeys", help.Transform, "Keys: Space flaps, Enter glides, Esc or P pauses", 31, gold,
-            new Vector2(0, -21), new Vector2(1460, 42)));
+        var screens = ScreenKit.Stretch("Screens", t);
+        ui.screenLayer = screens.GameObject.AddComponent<CanvasGroup>();
+        var main = MainMenuScreen.Build(kit, screens.Transform, ui);
+        InfoScreens.FirstRunEnd(kit, screens.Transform, ui);
+        StatisticsScreen.Build(kit, screens.Transform, ui);
+        InfoScreens.Help(kit, screens.Transform, ui);
+        InfoScreens.Account(kit, screens.Transform, ui);
+        var (retry, home) = GameOver(kit, screens.Transform, ui);
+        var (resume, pauseHome) = Pause(kit, screens.Transform, ui);
+        var back = kit.Button("Back", screens.Transform, TextKeys.Menu.Back, "Back", new Vector2(300, 100), s.Neutral, ui.Back);
+        back.Rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        back.Rect.AnchoredPosition = new Vector2(190, 190);
+        ui.backButton = back.GameObject;
+        back.GameObject.SetActive(false);
 
-        // Tap indicator shown while the run waits for its first flap: low on the left, clear of the frog and the first gate.
-        var tap = Rect("TapIndicator", t, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400, -250), new Vector2(760, 200));
-        Fill(tap.GameObject, panel, 60);
-        Localized(texts, TextKeys.Menu.TapToStart, Text("TapText", tap.Transform, "Tap to start", 64, cream, new Vector2(0, 44), new Vector2(720, 90)));
-        // The hint may take two lines where a language needs them, rather than shrinking out of reading.
-        Localized(texts, TextKeys.Help.StartHint, Text("TapHint", tap.Transform, "Right half or Space: flap · Left half or Enter: glide", 30, gold,
-            new Vector2(0, -50), new Vector2(720, 84))).WordWrap = true;
-        tap.GameObject.SetActive(false);
+        var overlays = ScreenKit.Stretch("RunOverlays", t);
+        var tap = TapIndicator(kit, overlays.Transform);
+        // The rating panel and the show that plays on it, then the game-over screen.
+        EndOfRunShow.Build(overlays.Transform, e.topBar!, coinBox, e, animator, kit.Texts);
 
-        // End of run: the rating panel and the show that plays on it, then the game-over screen.
-        EndOfRunShow.Build(t, bar, coinBox, e, animator, texts);
+        var messages = ScreenKit.Stretch("Messages", t);
+        ui.messageLayer = messages.Transform;
+        var (ok, cancel) = MessageWindow(kit, messages.Transform, ui);
 
-        // Retry starts the run at once: it sits in the flap half, so a second click where the pointer rests keeps the frog up.
-        var over = Rect("GameOver", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var retry = Button("Retry", over.Transform, "Retry", TextKeys.Menu.Retry, new Vector2(210, -215), new Vector2(360, 130), action, texts,
-            static () => LevelManager_Skimbo.Instance?.RestartGame());
-        var home = Button("Home", over.Transform, "Home", TextKeys.Menu.Home, new Vector2(-210, -215), new Vector2(360, 130), homeColor, texts,
-            static () => LevelManager_Skimbo.Instance?.Cancel());
-        Pair(home, retry);
-        e.gameOverCanvas = new GameCanvas(over.GameObject, retry.GameObject);
-        over.GameObject.SetActive(false);
-
-        // Pause screen: the course dims behind a panel in the right half, clear of the frog at any height, with
-        // home and resume. Resume counts the run back in; it sits in the flap half, as retry does. Home keeps
-        // what the run earned.
-        var pause = Rect("Pause", t, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Fill(pause.GameObject, new Color(0, 0, 0, 0.2f), 0);
-        var pausePanel = Rect("PausePanel", pause.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(470, 0), new Vector2(820, 380));
-        Fill(pausePanel.GameObject, panel, 60);
-        Localized(texts, TextKeys.Menu.Paused, Text("PausedTitle", pausePanel.Transform, "Paused", 72, cream, new Vector2(0, 100), new Vector2(760, 100)));
-        var pauseHome = Button("PauseHome", pausePanel.Transform, "Home", TextKeys.Menu.Home, new Vector2(-195, -60), new Vector2(340, 130), homeColor, texts,
-            static () => LevelManager_Skimbo.Instance?.LeaveRun());
-        var resume = Button("Resume", pausePanel.Transform, "Resume", TextKeys.Menu.Resume, new Vector2(195, -60), new Vector2(340, 130), action, texts,
-            static () => LevelManager_Skimbo.Instance?.PauzeGame(false));
-        Pair(pauseHome, resume);
-        e.pauseCanvas = new GameCanvas(pause.GameObject, resume.GameObject);
-        pause.GameObject.SetActive(false);
-
-        // The count back into a paused run, in the panel's place, in real time (the game's clock stands until 0).
-        var count = Text("ResumeCount", t, "3", 220, cream, new Vector2(470, 0), new Vector2(400, 300));
+        // The count back into a paused run, in the pause panel's place, in real time (the game's clock stands until 0).
+        var count = ScreenKit.Text("ResumeCount", t, "3", 220, s.Text, new Vector2(400, 300), new Vector2(470, 0));
         count.OutlineWidth = 2 * overViewOutline;
         count.GameObject.SetActive(false);
         var resumeCount = (CountDownTimer)count.GameObject.AddComponent(new CountDownTimer { counterText = count, countSpeed = 2, unscaledTime = true });
 
-        var log = Text("Log", t, "", 44, cream, new Vector2(0, 120), new Vector2(1600, 70), anchor: new Vector2(0.5f, 0));
+        var log = ScreenKit.Text("Log", t, "", 44, s.Text, new Vector2(1600, 70));
         log.OutlineWidth = overViewOutline;
+        log.Rect!.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        log.Rect.AnchoredPosition = new Vector2(0, 170);
         log.GameObject.SetActive(false);
 
-        // Lay the number labels out once at their widest, so their glyph buffers never grow during a run;
-        // long numbers shrink to fit their panels.
-        foreach (var number in new[] { e.scoreLabel, e.highScoreLabel, e.pointsLabel, e.pointsTotalLabel, e.endScoreLabel!, e.endBestLabel!, e.endPointsLabel! })
+        ui.selectionHighlight.prefab = parent =>
         {
-            number.AutoSize = true;
-            number.FontSizeMin = number.FontSize * 0.4f;
+            var frame = ScreenKit.Box("Highlight", parent, new Vector2(100, 100));
+            var image = ScreenKit.Fill(frame.GameObject, s.Accent.WithAlpha(0.35f), 50);
+            image.RaycastTarget = false;
+            return frame.GameObject;
+        };
+
+        // Lay the number labels out once at their widest, so their glyph buffers never grow during a run.
+        foreach (var number in new[] { e.scoreLabel!, e.pointsLabel!, e.pointsTotalLabel!, e.endScoreLabel!, e.endBestLabel!, e.endPointsLabel! })
+        {
             string text = number.Text;
-            number.Text = "Bestenliste 88888";
+            number.Text = "88888888<size=60%><color=#FFFFFF>/88888888<size=100%>" + UIManager.flagHard;
             number.EnsureLayout();
             number.Text = text;
         }
 
-        ui.canvasses = new[] { new GameCanvas(menu.GameObject, play.GameObject) };
-        animator.tapIndicator = tap.GameObject;
-        var interfaceTexts = (InterfaceTexts)root.AddComponent(new InterfaceTexts { texts = texts.ToArray(), elements = e });
+        animator.tapIndicator = tap;
+        var interfaceTexts = (InterfaceTexts)root.AddComponent(new InterfaceTexts { texts = kit.Texts.ToArray() });
+        interfaceTexts.Applied += ui.LanguageChanged;
         return new Parts
         {
-            Canvas = canvas, Events = events, Play = play, Retry = retry, Home = home, Resume = resume, PauseHome = pauseHome,
-            LogLabel = log, ResumeCount = resumeCount, TapIndicator = tap.GameObject, Texts = interfaceTexts,
+            Canvas = canvas, Events = events, MainMenu = main, Play = main.Play, Retry = retry, Home = home, Resume = resume, PauseHome = pauseHome,
+            Back = back, Ok = ok, Cancel = cancel, LogLabel = log, ResumeCount = resumeCount, TapIndicator = tap, Texts = interfaceTexts, Kit = kit, ScreenLayer = screens.Transform,
         };
+    }
+
+    // Score (child 0), coins (child 1), stars (child 2). Each panel is wide enough for an eight-digit number.
+    static RectTransform TopBar(ScreenKit kit, Transform t, UIElements e)
+    {
+        var s = kit.Style;
+        var bar = ScreenKit.Rect("TopBar", t, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -80), new Vector2(0, 160));
+        e.topBar = bar;
+        var scoreBox = ScreenKit.Box("Score", bar.Transform, new Vector2(560, 150), new Vector2(0, -14));
+        var score = ScreenKit.Text("ScoreText", scoreBox.Transform, "0", 96, Color.White, new Vector2(560, 110), new Vector2(0, 14));
+        score.OutlineWidth = overViewOutline;
+        score.AutoSize = true;
+        score.FontSizeMin = 40;
+        var bestBox = kit.Panel("BestBox", scoreBox.Transform, new Vector2(260, 46), new Vector2(0, -58));
+        kit.Caption("BestText", bestBox.Transform, TextKeys.Menu.HighScore, "Best", 34, s.Accent, new Vector2(250, 46));
+        e.highScoreBox = bestBox.GameObject;
+
+        var coinBox = kit.Panel("Coins", bar.Transform, new Vector2(440, 110), new Vector2(250, -6));
+        coinBox.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        // The run's coins and the total slide past each other inside the panel.
+        coinBox.GameObject.AddComponent<RectMask>();
+        ScreenKit.Icon("coin", coinBox.Transform, 70, new Vector2(-160, 0));
+        var total = ScreenKit.Box("CoinsTotal", coinBox.Transform, new Vector2(320, 100), new Vector2(40, 0));
+        var totalLabel = ScreenKit.Text("CoinsTotalText", total.Transform, "0", 64, s.Text, new Vector2(320, 100));
+        var earned = ScreenKit.Box("CoinsEarned", coinBox.Transform, new Vector2(320, 100), new Vector2(40, 0));
+        var earnedLabel = ScreenKit.Text("CoinsEarnedText", earned.Transform, "0", 64, s.Accent, new Vector2(320, 100));
+        foreach (var label in new[] { totalLabel, earnedLabel })
+        {
+            label.AutoSize = true;
+            label.FontSizeMin = 30;
+        }
+        e.coinsTotal = total;
+        e.coinsEarned = earned;
+        earned.GameObject.SetActive(false);
+        e.scoreSetter = new TextAndScoreSetter(score, earnedLabel, totalLabel);
+
+        var stars = kit.Panel("Stars", bar.Transform, new Vector2(400, 110), new Vector2(-250, -6));
+        stars.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
+        e.starSprites = kit.Stars(stars.Transform, 4, 76, 88);
+        return coinBox;
+    }
+
+    // Shown while the run waits for its first flap: low on the left, clear of the frog and the first gate.
+    static GameObject TapIndicator(ScreenKit kit, Transform parent)
+    {
+        var s = kit.Style;
+        var tap = kit.Panel("TapIndicator", parent, new Vector2(760, 200), new Vector2(-400, -250));
+        kit.Caption("TapText", tap.Transform, TextKeys.Menu.TapToStart, "Flap to start", 64, s.Text, new Vector2(720, 90), new Vector2(0, 44));
+        // The hint may take two lines where a language needs them, rather than shrinking out of reading.
+        kit.Caption("TapHint", tap.Transform, TextKeys.Help.StartHint, "Right half or Space: flap · Left half or Enter: glide", 30, s.Accent,
+            new Vector2(720, 84), new Vector2(0, -50)).WordWrap = true;
+        tap.GameObject.SetActive(false);
+        return tap.GameObject;
+    }
+
+    // Retry starts the run at once: it sits in the flap half, so a second click where the pointer rests keeps the frog up.
+    static (Button retry, Button home) GameOver(ScreenKit kit, Transform parent, UIManager ui)
+    {
+        var over = ScreenKit.Stretch("GameOver", parent);
+        var (home, retry) = Choice(kit, over.Transform, "GameOverButtons", new Vector2(0, -215), ("Home", TextKeys.Menu.Home, "Home", () => ui.Run?.Home()),
+            ("Retry", TextKeys.Menu.Retry, "Retry", () => ui.Run?.Retry()));
+        ui.UIelements.gameOverCanvas = new GameCanvas(over.GameObject, retry.GameObject);
+        over.GameObject.SetActive(false);
+        return (retry, home);
+    }
+
+    // The course dims behind a panel in the right half, clear of the frog at any height, with home and resume.
+    // Resume counts the run back in; it sits in the flap half, as retry does. Home keeps what the run earned.
+    static (Button resume, Button home) Pause(ScreenKit kit, Transform parent, UIManager ui)
+    {
+        var s = kit.Style;
+        var pause = ScreenKit.Stretch("Pause", parent);
+        ScreenKit.Fill(pause.GameObject, new Color(0, 0, 0, 0.2f), 0);
+        var panel = kit.Panel("PausePanel", pause.Transform, new Vector2(820, 380), new Vector2(470, 0));
+        kit.Caption("PausedTitle", panel.Transform, TextKeys.Menu.Paused, "Paused", 72, s.Text, new Vector2(760, 100), new Vector2(0, 100));
+        var (home, resume) = Choice(kit, panel.Transform, "PauseButtons", new Vector2(0, -60), ("PauseHome", TextKeys.Menu.Home, "Home", () => ui.Run?.LeaveRun()),
+            ("Resume", TextKeys.Menu.Resume, "Resume", () => ui.Run?.Resume()));
+        ui.UIelements.pauseCanvas = new GameCanvas(pause.GameObject, resume.GameObject);
+        pause.GameObject.SetActive(false);
+        return (resume, home);
+    }
+
+    // Leave (left) or carry on (right, in the action colour, in the flap half).
+    static (Button, Button) Choice(ScreenKit kit, Transform parent, string name, Vector2 at, (string name, string key, string english, Action act) leave,
+        (string name, string key, string english, Action act) go)
+    {
+        var row = ScreenKit.Box(name, parent, new Vector2(820, 150), at);
+        ScreenKit.Row(row, 50);
+        var size = new Vector2(340, 130);
+        return (kit.Button(leave.name, row.Transform, leave.key, leave.english, size, kit.Style.Secondary, leave.act),
+            kit.Button(go.name, row.Transform, go.key, go.english, size, kit.Style.Action, go.act));
+    }
+
+    // A full-screen blocker and the standard window: text, an optional picture, OK and cancel for prompts.
+    static (Button ok, Button cancel) MessageWindow(ScreenKit kit, Transform parent, UIManager ui)
+    {
+        var s = kit.Style;
+        var blocker = ScreenKit.Stretch("BackPanel", parent);
+        var dim = ScreenKit.Fill(blocker.GameObject, s.Dim, 0);
+        dim.RaycastTarget = true;
+        // Clicking beside the window closes it, as back does.
+        var closer = blocker.GameObject.AddComponent<Button>();
+        closer.Navigation = NavigationMode.None;
+        closer.Colors = new ColorBlock { Normal = Color.White, Highlighted = Color.White, Pressed = Color.White, Selected = Color.White, Disabled = Color.White };
+        closer.OnClick.AddListener(() => ui.DisableMessage());
+        ui.backPanel = blocker.GameObject;
+        blocker.GameObject.SetActive(false);
+
+        var window = ScreenKit.Box("MessageWindow", parent, new Vector2(1200, 400));
+        var face = ScreenKit.Fill(window.GameObject, s.PanelLight, s.PanelRadius);
+        face.RaycastTarget = true;
+        var text = ScreenKit.Text("MessageText", window.Transform, "", s.BodySize + 4, s.Text, Vector2.Zero);
+        text.Rect!.SetAnchors(Vector2.Zero, Vector2.One);
+        text.Rect.SizeDelta = new Vector2(-80, 0);
+        text.Margin = new Vector4(0, 40, 0, 40);
+        text.WordWrap = true;
+        text.AutoSize = true;
+        text.FontSizeMin = 22;
+        text.VerticalAlignment = VerticalAlignment.Top;
+        ui.displayMessageText = text;
+        var picture = ScreenKit.Icon("quality", window.Transform, 90);
+        picture.Rect!.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        picture.Rect.AnchoredPosition = new Vector2(0, 85);
+        ui.displayMessageImg = picture;
+        picture.GameObject.SetActive(false);
+        var ok = kit.Button("Ok", window.Transform, TextKeys.Menu.Ok, "OK", new Vector2(300, 100), s.Action, ui.PromptOK);
+        ok.Rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        ok.Rect.AnchoredPosition = new Vector2(-180, 85);
+        var cancel = kit.Button("Cancel", window.Transform, TextKeys.Menu.Cancel, "Cancel", new Vector2(300, 100), s.Neutral, () => ui.DisableMessage());
+        cancel.Rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        cancel.Rect.AnchoredPosition = new Vector2(180, 85);
+        ok.GameObject.SetActive(false);
+        cancel.GameObject.SetActive(false);
+        ui.okButton = ok.GameObject;
+        ui.cancelButton = cancel.GameObject;
+        window.GameObject.SetActive(false);
+        return (ok, cancel);
+    }
+
+    // ---- the end-of-run show's builder places its parts with these (the kit's, in its argument order) ----
+
+    internal static readonly Color cream = UIStyle.Default.Text, gold = UIStyle.Default.Accent;
+
+    internal static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size) =>
+        ScreenKit.Rect(name, parent, anchorMin, anchorMax, position, size);
+
+    internal static Image Fill(GameObject obj, Color color, float radius) => ScreenKit.Fill(obj, color, radius);
+
+    internal static Label Text(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 box, Vector2? anchor = null)
+    {
+        var label = ScreenKit.Text(name, parent, text, size, color, box, position);
+        if (anchor is { } a) label.Rect!.SetAnchors(a, a);
+        label.Rect!.AnchoredPosition = position;
+        return label;
     }
 
     internal static Label Localized(List<LocalizedText> texts, string key, Label label)
     {
-        // Translations run longer than the English the boxes were drawn for: they shrink to fit.
         label.AutoSize = true;
         label.FontSizeMin = label.FontSize * 0.55f;
         label.WordWrap = false;
@@ -178,88 +279,8 @@ public static class GameInterface
         return label;
     }
 
-    static void Pair(Button left, Button right)
-    {
-        left.Navigation = NavigationMode.Explicit;
-        right.Navigation = NavigationMode.Explicit;
-        left.SelectOnRight = right;
-        right.SelectOnLeft = left;
-    }
+    internal static void Coin(Transform parent, Vector2 at, float size) => ScreenKit.Icon("coin", parent, size, at);
 
-    internal static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var rect = RectTransform.Create(name, parent);
-        rect.SetAnchors(anchorMin, anchorMax);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    internal static Image Fill(GameObject obj, Color color, float radius)
-    {
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    internal static Label Text(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 box, Vector2? anchor = null)
-    {
-        var a = anchor ?? new Vector2(0.5f, 0.5f);
-        var rect = Rect(name, parent, a, a, position, box);
-        var label = rect.GameObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        return label;
-    }
-
-    internal static void Coin(Transform parent, Vector2 at, float size)
-    {
-        var rect = Rect("CoinIcon", parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(size, size));
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = new Sprite("coin");
-        image.RaycastTarget = false;
-    }
-
-    internal static Image[] Stars(Transform parent, int count, float size, float spacing, float y = 0)
-    {
-        var stars = new Image[count];
-        for (int i = 0; i < count; i++)
-        {
-            var rect = Rect("Star" + i, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - (count - 1) / 2f) * spacing, y), new Vector2(size, size));
-            var image = rect.GameObject.AddComponent<Image>();
-            image.Sprite = new Sprite("star");
-            image.Color = gold;
-            image.RaycastTarget = false;
-            stars[i] = image;
-        }
-        return stars;
-    }
-
-    /// <summary>
-    /// A pill button: a ring (the clicked and selected object) around a coloured face with the label. The ring
-    /// shows, and the button lifts, while the button is selected; the face brightens under the pointer.
-    /// </summary>
-    static Button Button(string name, Transform parent, string text, string key, Vector2 at, Vector2 size, Color color, List<LocalizedText> texts, Action onClick)
-    {
-        var rect = Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, size + new Vector2(2 * ringWidth, 2 * ringWidth));
-        var ring = rect.GameObject.AddComponent<Image>();
-        ring.CornerRadius = size.Y / 2 + ringWidth;
-        var faceRect = Rect(name + "Face", rect.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var face = faceRect.GameObject.AddComponent<Image>();
-        face.Color = color;
-        face.CornerRadius = size.Y / 2;
-        face.RaycastTarget = false;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.Colors = buttonTints;
-        button.OnClick.AddListener(onClick);
-        rect.GameObject.AddComponent(new SelectionMark { control = button, ring = ring, ringColor = cream });
-        Localized(texts, key, Text(name + "Text", faceRect.Transform, text, size.Y * 0.42f, cream, Vector2.Zero, size - new Vector2(40, 10)));
-        return button;
-    }
+    internal static Image[] Stars(Transform parent, int count, float size, float spacing, float y = 0) =>
+        new ScreenKit(UIStyle.Default).Stars(parent, count, size, spacing, y);
 }

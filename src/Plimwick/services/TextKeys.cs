@@ -39,6 +39,13 @@ public static class TextKeys
         public const string SaveUnreadable = "menu##saveUnreadable";
         public const string Subtitle = "menu##subtitle";
         public const string TapToStart = "menu##tapToStart";
+        public const string Statistics = "menu##statistics";
+        public const string Quit = "menu##quit";
+        public const string Theme = "menu##theme";
+        public const string RandomCourse = "menu##randomCourse";
+        public const string CharactersSoon = "menu##charactersSoon";
+        public const string ModeNotUnlocked = "menu##modeNotUnlocked";
+        public const string NoScreen = "menu##noScreen";
     }
 
     public static class Modes
@@ -101,6 +108,9 @@ public static class TextKeys
         public const string Mouse = "help##mouse";
         public const string Keys = "help##keys";
         public const string StartHint = "help##startHint";
+        public const string Title = "help##title";
+        public const string Gamepad = "help##gamepad";
+        public const string Menus = "help##menus";
     }
 
     public static class FirstRun
@@ -114,6 +124,9 @@ public static class TextKeys
         public const string TermsLink = "firstrun##termsLink";
         public const string PrivacyLink = "firstrun##privacyLink";
         public const string Continue = "firstrun##continue";
+        public const string ReadyTitle = "firstrun##readyTitle";
+        public const string ReadyText = "firstrun##readyText";
+        public const string LetsGo = "firstrun##letsGo";
     }
 
     public static class Social
@@ -125,6 +138,8 @@ public static class TextKeys
         public const string UpdateFromCloud = "social##updateFromCloud";
         public const string Achievements = "social##achievements";
         public const string Leaderboards = "social##leaderboards";
+        public const string LocalTitle = "social##localTitle";
+        public const string LocalText = "social##localText";
     }
 
     public static class Settings
@@ -142,6 +157,23 @@ public static class TextKeys
         public const string BugReport = "settings##bugReport";
         public const string BugReportPrompt = "settings##bugReportPrompt";
         public const string UpdateCanceled = "settings##updateCanceled";
+    }
+
+    public static class Stats
+    {
+        public const string Runs = "stats##runs";
+        public const string TimePlayed = "stats##timePlayed";
+        public const string Gates = "stats##gates";
+        public const string NoStar = "stats##noStar";
+        public const string OneStar = "stats##oneStar";
+        public const string TwoStars = "stats##twoStars";
+        public const string ThreeStars = "stats##threeStars";
+        public const string FourStars = "stats##fourStars";
+        public const string Normal = "stats##normal";
+        public const string Hard = "stats##hard";
+
+        /// <summary>The rating captions, from no star to four.</summary>
+        public static readonly string[] Ratings = { NoStar, OneStar, TwoStars, ThreeStars, FourStars };
     }
 
     public static class Share

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plimwick.Core;
+using Plimwick.Interface;
 using Plimwick.Engine.Timing;
 using Plimwick.Scenery;
 
@@ -48,8 +49,8 @@ public sealed class RunControllerTests : GameSceneTest
         Assert.False(Game.Player.GameObject.ActiveSelf);
         // Home leaves the game-over screen for the start screen with its play button.
         Assert.False(Game.UI.UIElements.gameOverCanvas.IsActive);
-        Assert.Same(Game.UI.canvasses[0], Game.UI.ActiveCanvas);
-        Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.Same(Game.UI.Screens.Get(ScreenId.MainMenu)!, Game.UI.ActiveCanvas);
+        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
     }
 
     [Fact]

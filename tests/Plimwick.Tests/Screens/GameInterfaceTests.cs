@@ -82,11 +82,11 @@ public sealed class GameInterfaceTests : GameSceneTest
         Press(key);
         Assert.Equal(LevelState.StartScreen, State);
         Assert.False(Game.UI.UIElements.gameOverCanvas.IsActive);
-        Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
         Assert.Same(Game.Interface.Play.GameObject, Game.Interface.Events.CurrentSelected);
         Press(key);
         Assert.Equal(LevelState.Suspended, State);
-        Assert.False(Game.UI.canvasses[0].IsActive);
+        Assert.False(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
     }
 
     bool PauseShown => Game.UI.UIElements.pauseCanvas.IsActive;
@@ -138,7 +138,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.True(CameraBackAt(menuPose));
         Assert.Equal(1, Time.TimeScale);
         Assert.False(PauseShown);
-        Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
         Assert.Same(Game.Interface.Play.GameObject, Game.Interface.Events.CurrentSelected);
     }
 
@@ -239,7 +239,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Press(Key.Escape);
         Assert.Equal(LevelState.StartScreen, State);
         Assert.False(Game.Interface.TapIndicator.ActiveSelf);
-        Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
         Assert.True(CameraBackAt(menuPose));
         Press(Key.Space);
         Assert.Equal(LevelState.Suspended, State);
@@ -282,11 +282,15 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.Same(retry.GameObject, Game.Interface.Events.CurrentSelected);
     }
 
+    Label BestCaption => Game.UI.UIElements.highScoreBox!.Transform.Find("BestText")!.GameObject.GetComponent<Label>()!;
+
     [Fact]
-    public void The_scores_are_named_and_a_new_high_score_is_told()
+    public void The_high_score_is_named_on_the_start_screen_shown_beside_the_score_in_a_run_and_a_new_one_is_told()
     {
-        Assert.Equal("Best", Game.UI.UIElements.highScoreLabel!.Text);
+        Assert.Equal("Best", BestCaption.Text);
+        Assert.True(Game.UI.UIElements.highScoreBox!.ActiveInHierarchy);
         StartRun();
+        Assert.False(Game.UI.UIElements.highScoreBox.ActiveInHierarchy);
         Lm.AddScore(1);
         Assert.True(RunUntil(LevelState.GameOver));
         Game.UI.UIanimator!.SkipEndSequence(false);
@@ -298,7 +302,8 @@ public sealed class GameInterfaceTests : GameSceneTest
         Click(Game.Interface.Retry);
         Assert.Equal(LevelState.Running, State);
         Assert.Equal(1, Lm.HighScore);
-        Assert.Equal("Best 1", Game.UI.UIElements.highScoreLabel.Text);
+        Assert.Equal("0<size=60%><color=#" + UIColorScheme.Default.DefaultScoreColor.Hex + ">/1<size=100%>" + UIManager.flagNormal,
+            Game.UI.UIElements.scoreLabel!.Text);
         Assert.True(RunUntil(LevelState.GameOver));
         Assert.False(Game.UI.UIElements.newHighScoreNote.ActiveSelf);
         Assert.Equal("1", Game.UI.UIElements.endBestLabel.Text);
@@ -311,7 +316,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         LocalizationStreaming.LoadLanguage(Array.IndexOf(languages, "de"), out _);
         Run(1);
         Assert.Equal("Spielen", Label(Game.Interface.Play));
-        Assert.Equal("Rekord", Game.UI.UIElements.highScoreLabel!.Text);
+        Assert.Equal("Rekord", BestCaption.Text);
         foreach (var text in Game.Interface.Texts.texts)
             Assert.Equal(LocalizationStreaming.GetValue(text.localizedText.key), text.textComponent!.Text);
 
@@ -319,9 +324,9 @@ public sealed class GameInterfaceTests : GameSceneTest
         Run(1);
         Assert.Equal("Jouer", Label(Game.Interface.Play));
         Assert.Equal("Reprendre", Label(Game.Interface.Resume));
-        Assert.Equal("Record", Game.UI.UIElements.highScoreLabel.Text);
+        Assert.Equal("Record", BestCaption.Text);
         Assert.Equal("Partie terminée", Game.UI.UIElements.endGame_rating!.Transform.Find("RatingTitle")!.GameObject.GetComponent<Label>()!.Text);
     }
 
-    static string Label(Button button) => button.Transform.FindDeep(button.GameObject.Name + "Text")!.GameObject.GetComponent<Label>()!.Text;
+    static string Label(Button button) => ScreenKit.LabelOf(button).Text;
 }

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.Text;
+using Plimwick.Engine.UI;
+using Plimwick.Services;
+
+namespace Plimwick.Interface;
+
+/// <summary>
+/// What screen builders build with: panels, labels, pill buttons, rows and columns in the style's look.
+/// Every text made with a key is listed, so the interface refills it when the language changes; the
+/// English given with it stands where a language lacks the key. Canvas units, y up.
+/// </summary>
+public sealed class ScreenKit
+{
+    static readonly Vector2 middle = new(0.5f, 0.5f);
+
+    public ScreenKit(UIStyle style) => Style = style;
+
+    public UIStyle Style { get; }
+    public List<LocalizedText> Texts { get; } = new();
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SetAnchors(anchorMin, anchorMax);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rectangle centred in its parent (or placed by the parent's layout group).</summary>
+    public static RectTransform Box(string name, Transform parent, Vector2 size, Vector2 position = default) =>
+        Rect(name, parent, middle, middle, position, size);
+
+    /// <summary>A rectangle covering its parent.</summary>
+    public static RectTransform Stretch(string name, Transform parent) => Rect(name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+
+    public static Image Fill(GameObject obj, Color color, float radius)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public RectTransform Panel(string name, Transform parent, Vector2 size, Vector2 position = default)
+    {
+        var rect = Box(name, parent, size, position);
+        Fill(rect.GameObject, Style.Panel, Style.PanelRadius);
+        return rect;
+    }
+
+    public static Label Text(string name, Transform parent, string text, float size, Color color, Vector2 box, Vector2 position = default,
+        HorizontalAlignment align = HorizontalAlignment.Center)
+    {
+        var rect = Box(name, parent, box, position);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.HorizontalAlignment = align;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        return label;
+    }
+
+    /// <summary>A text from the language files; it shrinks to fit where a translation runs longer than the English.</summary>
+    public Label Localized(string key, Label label, bool wrap = false)
+    {
+        label.AutoSize = true;
+        label.FontSizeMin = label.FontSize * 0.55f;
+        label.WordWrap = wrap;
+        string text = LocalizationStreaming.GetValue(key, out bool valid);
+        if (valid && text.Length > 0) label.Text = text;
+        Texts.Add(new LocalizedText(label, key));
+        return label;
+    }
+
+    public Label Caption(string name, Transform parent, string key, string english, float size, Color color, Vector2 box, Vector2 position = default,
+        HorizontalAlignment align = HorizontalAlignment.Center, bool wrap = false) =>
+        Localized(key, Text(name, parent, english, size, color, box, position, align), wrap);
+
+    public static VerticalLayoutGroup Column(RectTransform rect, float spacing, TextAnchor align = TextAnchor.UpperCenter, Padding padding = default) =>
+        Group<VerticalLayoutGroup>(rect, spacing, align, padding);
+
+    public static HorizontalLayoutGroup Row(RectTransform rect, float spacing, TextAnchor align = TextAnchor.MiddleCenter, Padding padding = default) =>
+        Group<HorizontalLayoutGroup>(rect, spacing, align, padding);
+
+    static T Group<T>(RectTransform rect, float spacing, TextAnchor align, Padding padding) where T : LinearLayoutGroup, new()
+    {
+        var group = rect.GameObject.AddComponent<T>();
+        group.Spacing = spacing;
+        group.ChildAlignment = align;
+        group.Padding = padding;
+        return group;
+    }
+
+    public static Image Icon(string sprite, Transform parent, float size, Vector2 position = default, Color? color = null)
+    {
+        var rect = Box(sprite + "Icon", parent, new Vector2(size, size), position);
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = new Sprite(sprite);
+        if (color is { } c) image.Color = c;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public Image[] Stars(Transform parent, int count, float size, float spacing, float y = 0)
+    {
+        var stars = new Image[count];
+        for (int i = 0; i < count; i++)
+        {
+            var image = Icon("star", parent, size, new Vector2((i - (count - 1) / 2f) * spacing, y), Style.Accent);
+            image.GameObject.Name = "Star" + i;
+            stars[i] = image;
+        }
+        return stars;
+    }
+
+    /// <summary>
+    /// A pill button: a ring (the clicked and selected object) around a coloured face with the label. The
+    /// ring shows, and the button lifts, while it is selected; the face brightens under the pointer.
+    /// </summary>
+    public Button Button(string name, Transform parent, string key, string english, Vector2 size, Color color, Action onClick, Vector2 position = default)
+    {
+        var button = Pill(name, parent, size, color, onClick, position);
+        var face = button.TargetGraphic!.Rect!;
+        Localized(key, Text(name + "Text", face.Transform, english, size.Y * 0.42f, Style.Text, size - new Vector2(40, 10)));
+        return button;
+    }
+
+    /// <summary>A pill button whose label is set by code (numbers, names).</summary>
+    public Button Button(string name, Transform parent, string text, Vector2 size, Color color, Action onClick, Vector2 position = default)
+    {
+        var button = Pill(name, parent, size, color, onClick, position);
+        var label = Text(name + "Text", button.TargetGraphic!.Rect!.Transform, text, size.Y * 0.42f, Style.Text, size - new Vector2(40, 10));
+        label.AutoSize = true;
+        label.FontSizeMin = label.FontSize * 0.5f;
+        return button;
+    }
+
+    Button Pill(string name, Transform parent, Vector2 size, Color color, Action onClick, Vector2 position)
+    {
+        float ringWidth = Style.RingWidth;
+        var rect = Box(name, parent, size + new Vector2(2 * ringWidth, 2 * ringWidth), position);
+        var ring = rect.GameObject.AddComponent<Image>();
+        ring.CornerRadius = size.Y / 2 + ringWidth;
+        var faceRect = Box(name + "Face", rect.Transform, size);
+        var face = faceRect.GameObject.AddComponent<Image>();
+        face.Color = color;
+        face.CornerRadius = size.Y / 2;
+        face.RaycastTarget = false;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.Colors = Style.ButtonTints;
+        button.OnClick.AddListener(onClick);
+        rect.GameObject.AddComponent(new SelectionMark { control = button, ring = ring, ringColor = Style.Text });
+        return button;
+    }
+
+    /// <summary>The label inside a button made here.</summary>
+    public static Label LabelOf(Button button) => button.Transform.FindDeep(button.GameObject.Name + "Text")!.GameObject.GetComponent<Label>()!;
+
+    /// <summary>
+    /// A menu screen: the course dims behind a panel with a title; the panel's content column is returned
+    /// for the builder to fill. The panel keeps clear of the top bar and of the back button's corner.
+    /// </summary>
+    public (RectTransform root, RectTransform content) Frame(string name, Transform parent, string titleKey, string titleEnglish, Vector2 panelSize)
+    {
+        var root = Stretch(name, parent);
+        Fill(root.GameObject, Style.Dim, 0);
+        var panel = Panel(name + "Panel", root.Transform, panelSize, new Vector2(0, -40));
+        Caption(name + "Title", panel.Transform, titleKey, titleEnglish, Style.HeadingSize, Style.Accent, new Vector2(panelSize.X - 80, 80),
+            new Vector2(0, panelSize.Y / 2 - 60));
+        var content = Rect(name + "Content", panel.Transform, Vector2.Zero, Vector2.One, new Vector2(0, -55), new Vector2(-80, -150));
+        return (root, content);
+    }
+}

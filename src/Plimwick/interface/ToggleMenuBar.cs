@@ -1,0 +1,186 @@
+using System.Numerics;
+using Plimwick.Animation;
+using Plimwick.Content;
+using Plimwick.Core;
+using Plimwick.Engine.Audio;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.UI;
+
+namespace Plimwick.Interface;
+
+/// <summary>
+/// The main menu's folding bar: a round button that opens a column of entries (fly-through, hard mode,
+/// random course, statistics, help, quit). Hard mode and the random course are there once unlocked; when
+/// one has just become unlockable, a badge waits on the button and the next press announces and unlocks it.
+/// </summary>
+public sealed class ToggleMenuBar : Component
+{
+    public const float itemWidth = 104;
+    public const int hardEntry = 1, randomEntry = 2, entryCount = 7;
+
+    public Button? callingButton;
+    public float menuWidth = 400;
+    public float menuBase = 120;
+    public RectTransform? rectTarget;
+    public RectTransform? rectVisual;
+    public RectTransform[] icons = Array.Empty<RectTransform>();
+    public AudioClip? burger_openSound = GameSounds.MenuBarOpen, burger_closeSound = GameSounds.MenuBarClose;
+    public Sprite? hardModeSprite = new("flag_hard"), normalModeSprite = new("flag");
+    public Image? modeIcon;
+    public GameObject? randomMarker;
+    public bool randomEnabled, hardmodeEnabled;
+    public int messageIndex;
+    public GameObject? messageIndicator;
+    public bool menuIsOpen = true;
+    public float maxout;
+    public UIManager? ui;
+    public Func<Progress.Skimbo_GameProgress?>? progressSource;
+    bool closing;
+    bool flyThroughShown = true;
+
+    public bool IsOpen => menuIsOpen;
+    public bool Animating => callingButton != null && !callingButton.Interactable;
+
+    protected override void Start() => ForceClose();
+
+    protected override void OnDisable() => ForceClose();
+
+    public void PromptUnlock(int value)
+    {
+        messageIndicator?.SetActive(true);
+        messageIndex = value;
+    }
+
+    public void SetOptional(int index, bool value)
+    {
+        if (index == hardEntry) hardmodeEnabled = value;
+        else randomEnabled = value;
+        ShowEntry(index, value && flyThroughShown);
+    }
+
+    void ShowEntry(int index, bool value)
+    {
+        if ((uint)index < (uint)icons.Length) icons[index].GameObject.SetActive(value);
+    }
+
+    public void ToggleRandom(bool value) => randomMarker?.SetActive(value);
+
+    public void ModeIndicator(bool hardMode)
+    {
+        if (modeIcon != null) modeIcon.Sprite = hardMode ? hardModeSprite : normalModeSprite;
+    }
+
+    /// <summary>Fly-through hides the variant entries (they do not apply to it); unavailable ones stay hidden.</summary>
+    public void FlyThroughToggle(bool value)
+    {
+        flyThroughShown = value;
+        ShowEntry(hardEntry, value && hardmodeEnabled);
+        ShowEntry(randomEntry, value && randomEnabled);
+        RebuildMenuLayout();
+    }
+
+    int Count() => 5 + (randomEnabled ? 1 : 0) + (hardmodeEnabled ? 1 : 0);
+
+    /// <summary>The opened bar's length follows the entries shown.</summary>
+    public void RebuildMenuLayout()
+    {
+        int n = Count();
+        if (!flyThroughShown) n -= (randomEnabled ? 1 : 0) + (hardmodeEnabled ? 1 : 0);
+        menuWidth = n * itemWidth - 12;
+        if (menuIsOpen && !Animating) Animate(1);
+    }
+
+    void Animate(float value)
+    {
+        maxout = MathF.Max(maxout, value);
+        float length = menuWidth * value;
+        if (rectVisual != null) rectVisual.SizeDelta = new Vector2(menuBase, menuBase + length);
+        if (rectTarget != null) rectTarget.SizeDelta = new Vector2(rectTarget.SizeDelta.X, MathF.Max(0, length));
+        if (value > 1.13f && closing) rectTarget?.Transform.SetAsFirstSibling();
+    }
+
+    void Finish(bool opened)
+    {
+        if (callingButton != null) callingButton.Interactable = true;
+        if (!opened) rectTarget?.GameObject.SetActive(false);
+    }
+
+    void ForceClose()
+    {
+        if (menuIsOpen)
+        {
+            rectTarget?.GameObject.SetActive(false);
+            if (rectVisual != null) rectVisual.SizeDelta = new Vector2(menuBase, menuBase);
+            if (rectTarget != null) rectTarget.SizeDelta = new Vector2(rectTarget.SizeDelta.X, 0);
+            menuIsOpen = false;
+        }
+        if (callingButton != null) callingButton.Interactable = true;
+    }
+
+    /// <summary>The round button: opens or closes the bar, or first announces an option that has become unlockable.</summary>
+    public void ToggleMenu()
+    {
+        if (Animating) return;
+        if (callingButton != null) callingButton.Interactable = false;
+        menuIsOpen = !menuIsOpen;
+        if (messageIndex > 0)
+        {
+            Announce();
+            if (!menuIsOpen)
+            {
+                menuIsOpen = true;
+                Animate(1);
+                Finish(true);
+                return;
+            }
+        }
+        else if (!menuIsOpen)
+        {
+            if (messageIndex == -1)
+            {
+                messageIndex = 0;
+                ui?.SelectionHighligh.Deactivate();
+            }
+            closing = true;
+            burger_closeSound?.Play(true);
+            Run(EasingCurves.From1to0Overshoot, false);
+            return;
+        }
+        closing = false;
+        burger_openSound?.Play(true);
+        rectTarget?.GameObject.SetActive(true);
+        rectVisual?.Transform.SetAsFirstSibling();
+        Run(EasingCurves.From0to1Sharp, true);
+    }
+
+    void Announce()
+    {
+        var progress = progressSource?.Invoke();
+        bool hard = messageIndex == hardEntry;
+        ui?.DisplayUnlockedToggleMessage(hard ? hardModeSprite : new Sprite("quality"), hard);
+        if ((uint)messageIndex < (uint)icons.Length) ui?.SelectionHighligh.SetHighlight(icons[messageIndex]);
+        if (progress != null)
+        {
+            if (hard) progress.EnableHard();
+            else progress.EnableRandom();
+        }
+        SetOptional(messageIndex, true);
+        RebuildMenuLayout();
+        if (hardmodeEnabled || progress == null || !progress.CanUnlockHard)
+        {
+            messageIndicator?.SetActive(false);
+            messageIndex = -1;
+            progress?.SaveProgress(false);
+            ui?.SetGameUnlockStatus(progress!);
+        }
+        else messageIndex = hardEntry;
+    }
+
+    void Run(AnimCurve curve, bool opening)
+    {
+        var anim = new DelegateValueAnim(Animate, curve.animationCurve) { playbackSpeed = 4 };
+        var sequence = new AnimationUpdateableSequence(anim);
+        sequence.Add(new DelegateCallback(() => Finish(opening)), true);
+        sequence.Start();
+    }
+}

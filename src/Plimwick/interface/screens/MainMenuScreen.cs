@@ -1,0 +1,132 @@
+using System.Numerics;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.UI;
+using Plimwick.Services;
+
+namespace Plimwick.Interface.Screens;
+
+/// <summary>
+/// The start screen: the title, the mode with its choice arrows, theme swatch and game-type line, the
+/// play button, the character button and the folding menu bar. The standing frog takes the lower left,
+/// so the controls keep to the middle and the right and the help sits in a strip along the bottom.
+/// </summary>
+public static class MainMenuScreen
+{
+    public sealed class Parts
+    {
+        public required GameCanvas Canvas;
+        public required Button Play, PreviousMode, NextMode, Swatch, Characters, MenuButton;
+        public required ToggleMenuBar MenuBar;
+        public required Button[] MenuEntries;
+    }
+
+    public static Parts Build(ScreenKit kit, Transform parent, UIManager ui)
+    {
+        var s = kit.Style;
+        var root = ScreenKit.Stretch("MainMenu", parent);
+        ScreenKit.Text("Title", root.Transform, "Plimwick", 150, s.Text, new Vector2(1200, 180), new Vector2(0, 250)).OutlineWidth = 4;
+
+        // Mode line: arrows either side of the mode's name and game type, the theme swatch after them.
+        var modeRow = ScreenKit.Box("ModeRow", root.Transform, new Vector2(1100, 130), new Vector2(0, 80));
+        ScreenKit.Row(modeRow, s.Gap);
+        var previous = kit.Button("PreviousMode", modeRow.Transform, "<", new Vector2(110, 110), s.Neutral, () => ui.Run?.PreviousMode());
+        var modeBox = kit.Panel("ModeBox", modeRow.Transform, new Vector2(620, 120));
+        ui.modeTitle = ScreenKit.Text("ModeTitle", modeBox.Transform, "", s.HeadingSize, s.Accent, new Vector2(580, 70), new Vector2(0, 18));
+        ui.modeTitle.AutoSize = true;
+        ui.modeTitle.FontSizeMin = s.HeadingSize * 0.5f;
+        ui.gameTypeText = ScreenKit.Text("GameType", modeBox.Transform, "", s.SmallSize, s.Text, new Vector2(580, 40), new Vector2(0, -34));
+        ui.gameTypeText.GameObject.SetActive(false);
+        var next = kit.Button("NextMode", modeRow.Transform, ">", new Vector2(110, 110), s.Neutral, () => ui.Run?.NextMode());
+        var swatch = kit.Button("Swatch", modeRow.Transform, "", new Vector2(110, 110), s.Accent, () => ui.Run?.NextTheme());
+        ui.swatchSelector = swatch;
+        ui.modeSelectors.unlockSelectButtons = new[] { previous, next };
+        // A choice of one is no choice: the arrows wait for a second mode, the swatch for a second theme.
+        ui.Values.UnlockedModes.BindValueChanged(v => ui.modeSelectors.SetAvailability(v.NewValue > 1), true);
+        ui.Values.UnlockedThemes.BindValueChanged(v => swatch.GameObject.SetActive(v.NewValue > 1), true);
+        // The swatch wears the colour of the theme shown.
+        void Tint(int _)
+        {
+            if (ui.Run?.Progress is not { HasSaveData: true } progress || swatch.TargetGraphic is not { } face) return;
+            var colors = progress.CurrentModeReference().swatchColors;
+            int theme = ui.Values.ThemeIndex;
+            if ((uint)theme < (uint)colors.Length) face.Color = colors[theme];
+        }
+        ui.Values.ThemeIndex.BindValueChanged(v => Tint(v.NewValue), true);
+        ui.Values.ModeIndex.BindValueChanged(v => Tint(v.NewValue));
+
+        var play = kit.Button("Play", root.Transform, TextKeys.Menu.Play, "Play", new Vector2(460, 150), s.Action, () => ui.Run?.Play(), new Vector2(0, -130));
+        var characters = kit.Button("Characters", root.Transform, TextKeys.Menu.Characters, "Characters", new Vector2(380, 100), s.Secondary,
+            ui.CharacterSelectLoad, new Vector2(0, -300));
+        ui.charSelect = characters;
+
+        var bar = MenuBar(kit, root, ui, out var menuButton, out var entries);
+
+        var help = kit.Panel("HelpBox", root.Transform, new Vector2(1500, 92));
+        help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        help.AnchoredPosition = new Vector2(0, 64);
+        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click or tap the right half to flap, the left half to swoop down in a glide", 31, s.Text,
+            new Vector2(1460, 42), new Vector2(0, 21));
+        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys: Space flaps, Enter glides, Esc or P pauses", 31, s.Accent,
+            new Vector2(1460, 42), new Vector2(0, -21));
+
+        var canvas = new GameCanvas(root.GameObject, play.GameObject);
+        ui.Screens.Register(ScreenId.MainMenu, canvas);
+        return new Parts
+        {
+            Canvas = canvas, Play = play, PreviousMode = previous, NextMode = next, Swatch = swatch, Characters = characters,
+            MenuButton = menuButton, MenuBar = bar, MenuEntries = entries,
+        };
+    }
+
+    static ToggleMenuBar MenuBar(ScreenKit kit, RectTransform root, UIManager ui, out Button menuButton, out Button[] entries)
+    {
+        var s = kit.Style;
+        // The bar hangs from the right edge, under the top bar, and opens downwards.
+        var holder = ScreenKit.Rect("MenuBar", root.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-210, -190), new Vector2(360, 120));
+        var visual = ScreenKit.Rect("MenuBarVisual", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(120, 120));
+        visual.Pivot = new Vector2(0.5f, 1);
+        visual.AnchoredPosition = Vector2.Zero;
+        ScreenKit.Fill(visual.GameObject, s.Panel, 60);
+        var target = ScreenKit.Rect("MenuBarEntries", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(360, 0));
+        target.Pivot = new Vector2(0.5f, 1);
+        target.AnchoredPosition = new Vector2(0, -130);
+        target.GameObject.AddComponent<RectMask>();
+        ScreenKit.Column(target, 12);
+
+        var bar = (ToggleMenuBar)holder.GameObject.AddComponent(new ToggleMenuBar { ui = ui, rectTarget = target, rectVisual = visual });
+        bar.progressSource = () => ui.Run?.Progress;
+        menuButton = kit.Button("MenuButton", holder.Transform, "+", new Vector2(100, 100), s.Neutral, bar.ToggleMenu);
+        var menuRect = menuButton.Rect;
+        menuRect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        menuRect.AnchoredPosition = new Vector2(0, -60);
+        bar.callingButton = menuButton;
+        var badge = ScreenKit.Icon("star", menuRect.Transform, 44, new Vector2(44, 44), s.Accent);
+        bar.messageIndicator = badge.GameObject;
+        badge.GameObject.SetActive(false);
+
+        var size = new Vector2(320, 86);
+        entries = new[]
+        {
+            kit.Button("FlyThroughEntry", target.Transform, TextKeys.Menu.FlyThrough, "Fly-through", size, s.Secondary, () => ui.Run?.ToggleFlyThrough()),
+            kit.Button("HardModeEntry", target.Transform, TextKeys.Menu.HardMode, "Hard mode", size, s.Danger, () => ui.Run?.ToggleHardMode()),
+            kit.Button("RandomEntry", target.Transform, TextKeys.Menu.RandomCourse, "Random course", size, s.Secondary, () => ui.Run?.ToggleRandomCourse()),
+            kit.Button("StatisticsEntry", target.Transform, TextKeys.Menu.Statistics, "Statistics", size, s.Neutral, () => ui.Open(ScreenId.Statistics)),
+            kit.Button("HelpEntry", target.Transform, TextKeys.Menu.Help, "Help", size, s.Neutral, ui.ShowHelp),
+            kit.Button("SavesEntry", target.Transform, TextKeys.Social.LocalTitle, "Your progress", size, s.Neutral, () => ui.Open(ScreenId.Account)),
+            kit.Button("QuitEntry", target.Transform, TextKeys.Menu.Quit, "Quit", size, s.Neutral, () => ui.Run?.Quit()),
+        };
+        var icons = new RectTransform[entries.Length];
+        for (int i = 0; i < entries.Length; i++) icons[i] = entries[i].Rect;
+        bar.icons = icons;
+        // The hard-mode entry shows which flag is on; the random entry a star while the random course is on.
+        bar.modeIcon = ScreenKit.Icon("flag", entries[ToggleMenuBar.hardEntry].TargetGraphic!.Rect!.Transform, 50, new Vector2(-125, 0));
+        var marker = ScreenKit.Icon("star", entries[ToggleMenuBar.randomEntry].TargetGraphic!.Rect!.Transform, 50, new Vector2(-125, 0), s.Accent);
+        bar.randomMarker = marker.GameObject;
+        marker.GameObject.SetActive(false);
+        entries[ToggleMenuBar.hardEntry].GameObject.SetActive(false);
+        entries[ToggleMenuBar.randomEntry].GameObject.SetActive(false);
+        for (int i = 0; i < entries.Length; i++) entries[i].Navigation = NavigationMode.Vertical;
+        ui.burgerMenu = bar;
+        return bar;
+    }
+}
