@@ -221,7 +221,7 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.Equal(1, Lm.statTracker!.GetStatsForStage(0).roundsPlayed);
         Assert.NotEqual(before, File.ReadAllBytes(save));
         // The start screen shows the new total and best at once.
-        Assert.Equal("3", Game.UI.UIElements.scoreLabel!.Text);
+        Assert.Equal("3" + UIManager.flagNormal, Game.UI.UIElements.scoreLabel!.Text);
 
         // The next run starts from nothing.
         StartRun();
