@@ -31,6 +31,7 @@ static class DesktopProgram
     {
         if (args.Length > 0 && args[0] == "save")
             return SaveTool.Run(args[1..], AppFolders.FromEnvironment("plimwick", out string noFolders), noFolders, Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "gallery") return Gallery.GalleryCommand.Run(args[1..]);
         if (!OptionParser.TryParse(args, out var options, out string error)) return Refuse(error);
         if (options.Help)
         {
@@ -84,7 +85,7 @@ static class DesktopProgram
             scene.ScreenWidth = options.Width;
             scene.ScreenHeight = options.Height;
             world.Input.ScreenSize = new Vector2(options.Width, options.Height);
-            GameScene.Build(world, folders, options.Autopilot);
+            GameScene.Build(world, folders, options.Autopilot, options.Mode is int mode ? (mode, options.Theme) : null);
 
             return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
         }

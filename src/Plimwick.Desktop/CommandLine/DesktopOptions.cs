@@ -16,6 +16,8 @@ sealed class DesktopOptions
     public string? ReportFile { get; set; }
     public bool Mute { get; set; }
     public bool Autopilot { get; set; }
+    public int? Mode { get; set; }
+    public int Theme { get; set; }
     public string? Language { get; set; }
     public bool Help { get; set; }
 

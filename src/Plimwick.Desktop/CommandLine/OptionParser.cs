@@ -32,6 +32,8 @@ static class OptionParser
         Flag("--mute", "no sound device", o => o.Mute = true),
         Value("--lang", "CODE", "show the game in this language (en, de, fr); default: the stored choice or the system's", (o, v) => { o.Language = v; return null; }),
         Flag("--autopilot", "the game flies itself: presses play, flies through the gaps, retries after a crash", o => o.Autopilot = true),
+        Value("--mode", "N", "open in game mode N (0 Meadow to 5 Peaks), unlocked in the save: use a scratch --data-dir", (o, v) => Range(v, 0, Content.Modes.GameModes.Count - 1, n => o.Mode = n)),
+        Value("--theme", "N", "with --mode: open in theme N (0 to 3) of that mode", (o, v) => Range(v, 0, Course.ScrollLevelTheme.VariationCount - 1, n => o.Theme = n)),
         Flag("--help", "show this help", o => o.Help = true),
     };
 
@@ -82,6 +84,8 @@ static class OptionParser
         if (o.Windowed && o.Fullscreen) error = "--windowed and --fullscreen exclude each other";
         else if (o.Headless && (o.Windowed || o.Fullscreen)) error = "--headless opens no window, so --windowed and --fullscreen do not apply";
         else if (o.Headless && o.ScreenshotFile != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        else if (o.Mode != null && o.DataDir == null) error = "--mode unlocks the mode in the save, so it needs a scratch --data-dir";
+        else if (o.Theme != 0 && o.Mode == null) error = "--theme needs --mode";
         return error.Length == 0;
     }
 
@@ -110,6 +114,14 @@ static class OptionParser
     static string? Int(string v, Action<int> set)
     {
         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return $"'{v}' is not a whole number";
+        set(n);
+        return null;
+    }
+
+    static string? Range(string v, int min, int max, Action<int> set)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            return $"'{v}' is not a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
         set(n);
         return null;
     }

@@ -142,7 +142,7 @@ static class Shaders
             vec3 dir = normalize(farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w);
             float up = dir.y;
             skyColor = up >= 0.0
-                ? mix(_SkyHorizon.rgb, _SkyTop.rgb, pow(up, 0.6))
+                ? mix(_SkyHorizon.rgb, _SkyTop.rgb, pow(up, 0.45))
                 : mix(_SkyHorizon.rgb, _SkyBottom.rgb, pow(-up, 0.6));
             gl_Position = vec4(ndc, 1.0, 1.0);
         }

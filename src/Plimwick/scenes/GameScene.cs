@@ -54,7 +54,8 @@ public static class GameScene
 
     /// <param name="folders">where the save record and the statistics are kept</param>
     /// <param name="autopilot">whether the game flies itself</param>
-    public static Handles Build(World world, AppFolders folders, bool autopilot = false)
+    /// <param name="startIn">a mode and theme to open in, unlocked in the save; null for the saved choice</param>
+    public static Handles Build(World world, AppFolders folders, bool autopilot = false, (int Mode, int Theme)? startIn = null)
     {
         world.MakeCurrent();
         GameModes.Register();
@@ -165,6 +166,8 @@ public static class GameScene
         // The course stands still on the start screen; the step starts with the first run.
         levelManager.Enabled = false;
         world.RunReport = new RunReportFigures(levelManager);
+        if (startIn is var (mode, theme))
+            new GameObject("StartInWorld").AddComponent(new StartInWorld { levelManager = levelManager, progress = progress, modeIndex = mode, themeIndex = theme });
 
         return new Handles
         {

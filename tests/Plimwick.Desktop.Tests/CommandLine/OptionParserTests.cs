@@ -41,6 +41,10 @@ public class OptionParserTests
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen exclude each other")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
     [InlineData("--headless --fullscreen", "--headless opens no window")]
+    [InlineData("--mode 6 --data-dir d", "--mode: '6' is not a whole number from 0 to 5")]
+    [InlineData("--mode 1 --theme 4 --data-dir d", "--theme: '4' is not a whole number from 0 to 3")]
+    [InlineData("--mode 1", "--mode unlocks the mode in the save, so it needs a scratch --data-dir")]
+    [InlineData("--theme 2", "--theme needs --mode")]
     public void Bad_command_lines_are_refused_by_name(string line, string expected)
     {
         Assert.False(OptionParser.TryParse(line.Split(' '), out _, out string error));

@@ -152,6 +152,28 @@ public sealed class PaletteTests : GameTest
     static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 }
 
+/// <summary>Opening in a chosen world unlocks and shows it.</summary>
+public sealed class StartInWorldTests : GameTest
+{
+    [Fact]
+    public void The_chosen_mode_and_theme_are_unlocked_loaded_and_coloured()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "plimwick-world-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var game = Scenes.GameScene.Build(World, Engine.Storage.AppFolders.Under(folder), startIn: (3, 2));
+            Run(30);
+            Assert.Equal((3, 2), (game.Progress.CurrentGameModeIndex, game.Progress.CurrentThemeIndex));
+            Assert.Same(CanyonSeasons.All[2].Build(), LevelManager_Skimbo.ActiveSeasonPallette);
+            Assert.Equal(LevelState.StartScreen, LevelManager_Skimbo.Levelstate);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
+
 /// <summary>The game scene colours itself by the theme in force.</summary>
 public sealed class ScenePaletteTests : GameSceneTest
 {

@@ -62,7 +62,8 @@ public sealed record Season
         sky.SetColor(ShaderNames.SkyTop, SkyTop);
         sky.SetColor(ShaderNames.SkyHorizon, Horizon);
         sky.SetColor(ShaderNames.SkyBottom, SkyBottom ?? Color.Lerp(Horizon, GroundFar, 0.5f));
-        float alpha = SunIntensity / 1.4f;
+        Exposed(out var ambient, out float intensity);
+        float alpha = intensity / 1.4f;
         var lightFog = new LightFogColors
         {
             // Over how far the sun points down: warmer and weaker toward the horizon.
@@ -80,7 +81,7 @@ public sealed record Season
             name = Name,
             LightFogColors = lightFog,
             lightOrientationDefault = new Vector3(SunAngles.X, SunAngles.Y, 0),
-            ambientColor = Ambient,
+            ambientColor = ambient,
             terrainSimpleSet = new TerrainSimpleSet
             {
                 terrainSimpleMatColors = [new TerrainSimpleColorSet { terrainSimpleMat = SceneryMaterials.Ground, ColorA = GroundNear, ColorB = GroundFar, lightBoost = GroundLightBoost }],
@@ -98,6 +99,19 @@ public sealed record Season
         for (int i = 0; i < Vegetation.Length; i++)
             palette.vegitationColors[i] = new VegitationColorSet { vegitationColorA = Vegetation[i].A, vegitationColorB = Vegetation[i].B };
         return palette;
+    }
+
+    /// <summary>The most light a flat patch of ground in full sun takes: authored colours show as they are, not washed out.</summary>
+    const float MaxGroundLight = 1.08f;
+
+    // Ambient plus sun on level ground, scaled down where the authored values would wash the colours out.
+    void Exposed(out Color ambient, out float intensity)
+    {
+        float ambientLight = 0.3f * Ambient.R + 0.55f * Ambient.G + 0.15f * Ambient.B;
+        float total = ambientLight + SunIntensity * MathF.Sin(SunAngles.X * MathF.PI / 180f);
+        float k = total > MaxGroundLight ? MaxGroundLight / total : 1f;
+        ambient = (Ambient * k).WithAlpha(1);
+        intensity = SunIntensity * k;
     }
 
     static Gradient Stops(Color[] colors)
