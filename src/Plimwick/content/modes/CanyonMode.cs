@@ -22,7 +22,7 @@ static class CanyonMode
         obstacleCounts = [6, 2],
         Randomize = true,
         fetchCollider = true,
-        MinVertical = 6.4f,
+        MinVertical = 7.6f,
         distMin = 6,
         distMax = 10,
         pointsPerTier = [3, 4, 5, 6, 7],

@@ -14,7 +14,7 @@ namespace Plimwick.Content.Modes;
 static class CreatureTemplates
 {
     // A flight climbs hard, then dips, over and over, so a flyer weaves slowly upwards across the course.
-    static readonly Curve climb = new(new Keyframe(0, 9), new Keyframe(0.5f, -3), new Keyframe(1, 9));
+    static readonly Curve climb = new(new Keyframe(0, 3), new Keyframe(0.5f, 1.5f), new Keyframe(1, 3));
     static readonly Curve cruise = Curve.Constant(1.5f);
     static readonly Curve wobble = new(new Keyframe(0, -12), new Keyframe(0.5f, 12), new Keyframe(1, -12));
     static readonly Curve wingBeat = new(new Keyframe(0, -35), new Keyframe(0.25f, 40), new Keyframe(0.5f, -35), new Keyframe(0.75f, 40), new Keyframe(1, -35));
@@ -78,7 +78,7 @@ static class CreatureTemplates
             Interval = (minInterval, maxInterval),
             IntervalScalar = 0.5f,
             SpawnRange = new Vector2(16, 6),
-            VerticalSpeedRange = new Vector2(0.7f, 1.15f),
+            VerticalSpeedRange = new Vector2(1.8f, 2.6f),
             HorizontalSpeedRange = new Vector2(0.5f, 2.5f),
             DistributionCurve = new Curve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0.3f, 0.3f)),
             DistributionForInterval = true,

@@ -17,7 +17,7 @@ static class MarshMode
         ],
         obstacleCounts = [4, 4],
         Randomize = true,
-        genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Swallow, 11, 15),
+        genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Swallow, 12, 14),
         distMin = 5,
         distMax = 8.5f,
         DistAdditionalScalar = 0.3f,
