@@ -1,3 +1,4 @@
+using Plimwick.Common;
 using Plimwick.Content.Modes;
 using Plimwick.Core;
 using Plimwick.Engine.Diagnostics;
