@@ -2,17 +2,17 @@ using Plimwick.Core;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Storage;
 
-namespace Plimwick.Tests;
+// Game tests share the game's static singletons, so they run one at a time; each class is its own
+// collection, so the order of the classes can be shuffled (PLIMWICK_TEST_SEED) to show none leans on another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Plimwick.Tests.ShuffledCollections", "Plimwick.Tests")]
 
-/// <summary>Game tests share static singletons and services, so they run one at a time.</summary>
-[CollectionDefinition("Game", DisableParallelization = true)]
-public sealed class GameCollection { }
+namespace Plimwick.Tests;
 
 /// <summary>
 /// Base of game tests: a fresh world, fresh statics, an in-memory preference store and a recorder of
 /// the log lines written during the test.
 /// </summary>
-[Collection("Game")]
 public abstract class GameTest : IDisposable
 {
     protected GameTest()

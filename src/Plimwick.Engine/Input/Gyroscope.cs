@@ -3,13 +3,11 @@ using System.Numerics;
 namespace Plimwick.Engine.Input;
 
 /// <summary>
-/// The device's rotation-rate sensor, where there is one. Desktops have none: <see cref="Current"/>
-/// stays null unless a platform (or a test) installs one.
+/// The device's rotation-rate sensor, where there is one. Desktops have none: a world's
+/// <see cref="InputState.Gyroscope"/> stays null unless a platform (or a test) installs one.
 /// </summary>
 public sealed class Gyroscope
 {
-    public static Gyroscope? Current { get; set; }
-
     public bool Enabled { get; set; }
 
     /// <summary>Rotation rate about the device's axes, in radians per second.</summary>

@@ -19,6 +19,9 @@ public sealed class InputState
     static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
     static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
 
+    /// <summary>The rotation-rate sensor, where the platform has one.</summary>
+    public Gyroscope? Gyroscope { get; set; }
+
     readonly List<InputEvent> queue = new(64);
     readonly List<InputEvent> applying = new(64);
     readonly bool[] keyDown = new bool[KeyCount], keyPressed = new bool[KeyCount], keyReleased = new bool[KeyCount];

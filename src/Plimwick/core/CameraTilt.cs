@@ -31,7 +31,7 @@ public sealed class CameraTilt : Component
 
     protected override void Start()
     {
-        gyro = Gyroscope.Current;
+        gyro = World.Input.Gyroscope;
         if (gyro == null || disableThis)
         {
             // Removal waits for the end of the frame; this frame's update must not touch the camera.

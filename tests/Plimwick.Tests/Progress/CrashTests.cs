@@ -4,7 +4,6 @@ using static Plimwick.Progress.Skimbo_GameProgress;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public class CrashTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using static Plimwick.Tests.Progress.Records;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public class GameProgressTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Plimwick.Progress;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public class RestartTests
 {
     [Theory]

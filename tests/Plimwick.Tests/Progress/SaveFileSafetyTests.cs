@@ -5,7 +5,6 @@ using static Plimwick.Progress.Skimbo_GameProgress;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public sealed class SaveFileSafetyTests : IDisposable
 {
     readonly RecordingLogSink log = new();

@@ -5,7 +5,6 @@ using static Plimwick.Progress.Skimbo_GameProgress;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public sealed class SaveToolTests : IDisposable
 {
     readonly string root = Directory.CreateTempSubdirectory("plimwick-tool-").FullName;

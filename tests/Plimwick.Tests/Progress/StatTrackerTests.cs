@@ -4,7 +4,6 @@ using Plimwick.Progress;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public class StatTrackerTests
 {
     static StatTracker Tracker(ProgressWorld world) => new(world.Progress, world.Store, world.Clock);

@@ -4,7 +4,6 @@ using static Plimwick.Tests.Progress.Records;
 
 namespace Plimwick.Tests.Progress;
 
-[Collection("Game")]
 public class UnlockTests
 {
     [Fact]

@@ -61,7 +61,6 @@ public sealed class CameraTests : GameTest
     [Fact]
     public void Without_a_gyroscope_the_tilt_removes_itself_and_the_projection_stays()
     {
-        Gyroscope.Current = null;
         var camera = new GameObject("cam").AddComponent<Camera>();
         camera.Transform.LocalEulerAngles = new Vector3(5, 0, 0);
         var tilt = camera.GameObject.AddComponent<CameraTilt>();
@@ -76,26 +75,22 @@ public sealed class CameraTests : GameTest
     public void The_tilt_never_passes_its_limits_and_returns_to_the_centre_on_shutdown()
     {
         var gyro = new Gyroscope();
-        Gyroscope.Current = gyro;
-        try
-        {
-            var camera = new GameObject("cam").AddComponent<Camera>();
-            var tilt = camera.GameObject.AddComponent<CameraTilt>();
-            tilt.targetTransform = camera.Transform;
-            Run(1);
-            Assert.True(tilt.IsAlive);
-            Assert.True(gyro.Enabled);
-            gyro.RotationRate = new Vector3(-50, -50, 0);
-            Run(600);
-            Assert.Equal(new Vector2(0.7f, 0.5f), tilt.Tilt);
-            gyro.RotationRate = new Vector3(50, 50, 0);
-            Run(600);
-            Assert.Equal(new Vector2(-0.4f, -0.5f), tilt.Tilt);
-            tilt.Enable(false);
-            Run(3000);
-            Assert.False(tilt.Enabled);
-            Assert.True(tilt.Tilt.LengthSquared() < 1e-6f);
-        }
-        finally { Gyroscope.Current = null; }
+        World.Input.Gyroscope = gyro;
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        var tilt = camera.GameObject.AddComponent<CameraTilt>();
+        tilt.targetTransform = camera.Transform;
+        Run(1);
+        Assert.True(tilt.IsAlive);
+        Assert.True(gyro.Enabled);
+        gyro.RotationRate = new Vector3(-50, -50, 0);
+        Run(600);
+        Assert.Equal(new Vector2(0.7f, 0.5f), tilt.Tilt);
+        gyro.RotationRate = new Vector3(50, 50, 0);
+        Run(600);
+        Assert.Equal(new Vector2(-0.4f, -0.5f), tilt.Tilt);
+        tilt.Enable(false);
+        Run(3000);
+        Assert.False(tilt.Enabled);
+        Assert.True(tilt.Tilt.LengthSquared() < 1e-6f);
     }
 }
