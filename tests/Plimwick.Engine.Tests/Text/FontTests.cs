@@ -84,6 +84,8 @@ public class FontTests
     {
         Assert.False(FontLocator.TryLoad("/nonexistent/font.ttf", out var missing));
         Assert.Same(Font.BuiltIn, missing);
+        Assert.False(FontLocator.TryLoad("/dev/zero", out _)); // read, it would never end
+        Assert.False(FontLocator.TryLoad("/dev/stdin", out _)); // a pipe or terminal would block
         var path = Path.Combine(Path.GetTempPath(), $"plimwick-font-{Guid.NewGuid():N}.ttf");
         File.WriteAllBytes(path, TinyFont());
         try

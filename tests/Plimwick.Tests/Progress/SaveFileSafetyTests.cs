@@ -121,6 +121,30 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal([9, 9], File.ReadAllBytes(Path.Combine(world.Folder, world.Progress.KeptUnreadable!)));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public void A_save_that_is_a_pipe_or_links_to_a_device_is_set_aside_without_being_opened(string kind)
+    {
+        using var world = new ProgressWorld();
+        string save = world.Store.PathOf(saveName, false);
+        if (kind == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", save);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(save, kind);
+        }
+
+        // Opening the pipe would wait for a writer for ever; reading the device would never end.
+        world.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+        Assert.Equal(-10, world.Progress.PointsTotal);
+        Assert.Equal(FileKind.Regular, FileKinds.Of(save));
+        Assert.Single(world.Files(), f => f.StartsWith("skimboProgress.dat.unreadable-", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_file_too_large_to_be_a_save_is_not_parsed()
     {
