@@ -42,6 +42,18 @@ public static class SpriteShapes
                 RL.DrawTriangle(center + new Vector2(0, -radius), center + new Vector2(-radius * 0.8f, 0), center + new Vector2(radius * 0.8f, 0), gem);
                 RL.DrawTriangle(center + new Vector2(-radius * 0.8f, 0), center + new Vector2(0, radius), center + new Vector2(radius * 0.8f, 0), gem);
                 break;
+            case "lock":
+                // The padlock's body, lower part of the box, with a keyhole; its shackle is a picture of its own.
+                var body = new Rectangle(r.X, r.Y + r.Height * 0.4f, r.Width, r.Height * 0.6f);
+                RL.DrawRectangleRounded(body, 0.3f, 6, Mul(new Color(230, 170, 40, 255), tint));
+                RL.DrawCircleV(new Vector2(center.X, body.Y + body.Height * 0.42f), radius * 0.14f, Mul(new Color(90, 60, 20, 255), tint));
+                RL.DrawRectangleV(new Vector2(center.X - radius * 0.06f, body.Y + body.Height * 0.42f), new Vector2(radius * 0.12f, body.Height * 0.3f), Mul(new Color(90, 60, 20, 255), tint));
+                break;
+            case "shackle":
+                RL.DrawRing(new Vector2(center.X, r.Y + r.Height * 0.62f), radius * 0.42f, radius * 0.6f, 180, 360, 16, Mul(new Color(190, 190, 200, 255), tint));
+                RL.DrawRectangleV(new Vector2(center.X - radius * 0.6f, r.Y + r.Height * 0.62f), new Vector2(radius * 0.18f, r.Height * 0.2f), Mul(new Color(190, 190, 200, 255), tint));
+                RL.DrawRectangleV(new Vector2(center.X + radius * 0.42f, r.Y + r.Height * 0.62f), new Vector2(radius * 0.18f, r.Height * 0.2f), Mul(new Color(190, 190, 200, 255), tint));
+                break;
             default:
                 RL.DrawRectangleRec(r, tint);
                 break;

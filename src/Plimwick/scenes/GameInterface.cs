@@ -60,6 +60,8 @@ public static class GameInterface
         StatisticsScreen.Build(kit, screens.Transform, ui);
         InfoScreens.Help(kit, screens.Transform, ui);
         InfoScreens.Account(kit, screens.Transform, ui);
+        var overlays = ScreenKit.Stretch("RunOverlays", t);
+        ShopScreen.Build(kit, screens.Transform, overlays.Transform, main.Canvas.Canvas!.Transform, ui);
         var (retry, home) = GameOver(kit, screens.Transform, ui);
         var (resume, pauseHome) = Pause(kit, screens.Transform, ui);
         var back = kit.Button("Back", screens.Transform, TextKeys.Menu.Back, "Back", new Vector2(300, 100), s.Neutral, ui.Back);
@@ -68,7 +70,6 @@ public static class GameInterface
         ui.backButton = back.GameObject;
         back.GameObject.SetActive(false);
 
-        var overlays = ScreenKit.Stretch("RunOverlays", t);
         var tap = TapIndicator(kit, overlays.Transform);
         // The rating panel and the show that plays on it, then the game-over screen.
         EndOfRunShow.Build(overlays.Transform, e.topBar!, coinBox, e, animator, kit.Texts);

@@ -76,6 +76,9 @@ public static class TextKeys
         public const string NotEnoughCoins = "collection##notEnoughCoins";
         public const string UnlockMode = "collection##unlockMode";
         public const string UnlockTheme = "collection##unlockTheme";
+        public const string Themes = "collection##themes";
+        public const string EarlierModeFirst = "collection##earlierModeFirst";
+        public const string CannotBuy = "collection##cannotBuy";
     }
 
     public static class Tutorial

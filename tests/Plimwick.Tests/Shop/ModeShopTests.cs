@@ -1,0 +1,136 @@
+using Plimwick.Core;
+using Plimwick.Interface;
+using Plimwick.Services;
+using Plimwick.Tests.Run;
+
+namespace Plimwick.Tests.Shop;
+
+public sealed class ModeShopTests : GameSceneTest
+{
+    InventoryTypeModes Shop => Game.UI.canvasses[1].Canvas!.GetComponent<InventoryTypeModes>()!;
+    InventoryScreen List => Shop.inventoryScreen!;
+    string Message => Game.Interface.LogLabel.Text;
+
+    void OpenShop(int total)
+    {
+        Lm.PointsTotal = total;
+        Game.UI.SwitchCanvas(-1);
+        Run(1);
+        Assert.True(Game.UI.canvasses[1].IsActive);
+    }
+
+    [Fact]
+    public void The_next_mode_is_offered_later_ones_wait_and_a_negative_total_pays_nothing()
+    {
+        OpenShop(-10); // a fresh save's total
+        Assert.Equal(new[] { true, true, false, false, false, false }, Enumerable.Range(0, 6).Select(i => List.GetItem(i)!.button!.Interactable));
+        Assert.Equal(0, List.CurrentItem);
+        Assert.Same(List.GetItem(0)!.button!.GameObject, Game.Interface.Events.CurrentSelected);
+
+        Shop.TryMode(1);
+        var popup = Shop.buyPopup;
+        Assert.True(popup.IsShown);
+        Assert.Equal(Shop.NextModeCost + UIManager.coinSprite, popup.buttonCost!.Text);
+        Assert.Equal(popup.disabledColor, popup.buttonCost.Color);
+        Assert.Same(popup.cancelButton, Game.Interface.Events.CurrentSelected);
+
+        Shop.Buy();
+        Assert.False(popup.IsShown);
+        Assert.Equal(-10, Lm.PointsTotal);
+        Assert.Equal(1, Game.Progress.UnlockedModeCount);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Collection.NotEnoughCoins), Message);
+    }
+
+    [Fact]
+    public void Buying_a_mode_with_exactly_its_price_leaves_nothing_and_ends_on_the_start_screen_in_that_mode()
+    {
+        OpenShop(0);
+        uint price = Shop.NextModeCost;
+        Lm.PointsTotal = (int)price;
+        Shop.TryMode(1);
+        Assert.Same(Shop.buyPopup.buyButton, Game.Interface.Events.CurrentSelected);
+        Assert.Equal(Shop.buyPopup.priceColor, Shop.buyPopup.buttonCost!.Color);
+        Shop.Buy();
+        Assert.Equal(0, Lm.PointsTotal);
+        Assert.Equal(2, Game.Progress.UnlockedModeCount);
+        Assert.True(Shop.CeremonyRunning);
+        Assert.False(Game.UI.canvasses[1].IsActive);
+
+        // The start screen is back 4.5 s after the purchase.
+        Run(60 * 4 + 24);
+        Assert.False(Game.UI.canvasses[0].IsActive);
+        Run(12);
+        Assert.True(Game.UI.canvasses[0].IsActive);
+        Run(60);
+        Assert.False(Shop.CeremonyRunning);
+        Assert.Equal(1, Game.Progress.CurrentGameModeIndex);
+        Assert.Equal(0, Game.Progress.CurrentThemeIndex);
+        Assert.Equal("0", Game.UI.UIElements.pointsTotalLabel!.Text);
+    }
+
+    [Fact]
+    public void A_locked_theme_is_bought_through_the_pop_up_and_an_unlocked_one_is_switched_to()
+    {
+        OpenShop(100000);
+        uint price = Shop.NextThemeCost;
+        Shop.TryTheme(2);
+        Assert.True(Shop.buyPopup.IsShown);
+        Assert.True(Shop.buyThemeSwatch!.GameObject.ActiveSelf);
+        Assert.False(Shop.lockIcon!.ActiveSelf);
+        Shop.Buy();
+        Assert.Equal(100000 - (int)price, Lm.PointsTotal);
+        Assert.Equal(1, Game.Progress.IsThemeUnlocked(0, 2));
+        Run(60 * 5);
+        Assert.False(Shop.CeremonyRunning);
+        Assert.Equal(2, Game.Progress.CurrentThemeIndex);
+
+        Game.UI.SwitchCanvas(-1);
+        Run(1);
+        Shop.TryTheme(0);
+        Assert.False(Shop.buyPopup.IsShown);
+        Assert.Equal(0, Game.Progress.CurrentThemeIndex);
+        Assert.Equal(100000 - (int)price, Lm.PointsTotal);
+        // The current mode's tile steps through its unlocked themes.
+        Shop.TryMode(0);
+        Assert.Equal(2, Shop.ThemeIndex);
+    }
+
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(6, -1)]
+    [InlineData(int.MaxValue, -1)]
+    [InlineData(0, 4)]
+    [InlineData(0, -1 - 1)]
+    [InlineData(9, 0)]
+    public void Indices_out_of_range_are_refused_with_a_message_and_charge_nothing(int mode, int theme)
+    {
+        OpenShop(5000);
+        if (theme == -1) Shop.TryMode(mode);
+        else Shop.TryModeWithTheme(mode, theme);
+        Assert.False(Shop.buyPopup.IsShown);
+        Shop.Buy();
+        Assert.Equal(5000, Lm.PointsTotal);
+        Assert.Equal(1, Game.Progress.UnlockedModeCount);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Collection.CannotBuy), Message);
+    }
+
+    [Fact]
+    public void A_mode_beyond_the_next_one_cannot_be_bought()
+    {
+        OpenShop(100000);
+        Shop.TryMode(3);
+        Assert.False(Shop.buyPopup.IsShown);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Collection.EarlierModeFirst), Message);
+        Assert.Equal(100000, Lm.PointsTotal);
+    }
+
+    [Theory]
+    [InlineData(-10, 300u, false)]
+    [InlineData(299, 300u, false)]
+    [InlineData(300, 300u, true)]
+    [InlineData(int.MaxValue, uint.MaxValue, false)]
+    [InlineData(int.MinValue, 0u, false)]
+    [InlineData(0, 0u, true)]
+    public void Affordability_compares_signed_totals(int total, uint price, bool affordable) =>
+        Assert.Equal(affordable, BuyPopup.Affordable(total, price));
+}
