@@ -77,16 +77,6 @@ public sealed partial class LevelManager_Skimbo
         Save();
     }
 
-    /// <summary>Loads the mode an unlock has just made current, in its first theme.</summary>
-    public void SetGameModeAfterUnlock(int modeIndex)
-    {
-        if (gameProgress == null) return;
-        gameProgress.SetMode(modeIndex);
-        gameProgress.CurrentThemeIndex = 0;
-        LoadModeAsync(gameProgress.CurrentModeReference(), true);
-        Save();
-    }
-
     // ---- scenery poolers and the decoration object ----
 
     /// <summary>

@@ -7,16 +7,16 @@ namespace Plimwick.Tests.Shop;
 
 public sealed class ModeShopTests : GameSceneTest
 {
-    InventoryTypeModes Shop => Game.UI.canvasses[1].Canvas!.GetComponent<InventoryTypeModes>()!;
+    InventoryTypeModes Shop => Game.UI.Screens.Get(ScreenId.Shop)!.Canvas!.GetComponent<InventoryTypeModes>()!;
     InventoryScreen List => Shop.inventoryScreen!;
     string Message => Game.Interface.LogLabel.Text;
 
     void OpenShop(int total)
     {
         Lm.PointsTotal = total;
-        Game.UI.SwitchCanvas(-1);
+        Game.UI.Open(ScreenId.Shop);
         Run(1);
-        Assert.True(Game.UI.canvasses[1].IsActive);
+        Assert.True(Game.UI.Screens.Get(ScreenId.Shop)!.IsActive);
     }
 
     [Fact]
@@ -54,13 +54,13 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.Equal(0, Lm.PointsTotal);
         Assert.Equal(2, Game.Progress.UnlockedModeCount);
         Assert.True(Shop.CeremonyRunning);
-        Assert.False(Game.UI.canvasses[1].IsActive);
+        Assert.False(Game.UI.Screens.Get(ScreenId.Shop)!.IsActive);
 
         // The start screen is back 4.5 s after the purchase.
         Run(60 * 4 + 24);
-        Assert.False(Game.UI.canvasses[0].IsActive);
+        Assert.False(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
         Run(12);
-        Assert.True(Game.UI.canvasses[0].IsActive);
+        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
         Run(60);
         Assert.False(Shop.CeremonyRunning);
         Assert.Equal(1, Game.Progress.CurrentGameModeIndex);
@@ -84,7 +84,7 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.False(Shop.CeremonyRunning);
         Assert.Equal(2, Game.Progress.CurrentThemeIndex);
 
-        Game.UI.SwitchCanvas(-1);
+        Game.UI.Open(ScreenId.Shop);
         Run(1);
         Shop.TryTheme(0);
         Assert.False(Shop.buyPopup.IsShown);

@@ -43,6 +43,7 @@ public sealed class InventoryTypeModes : Component
     int modeIndex, themeIndex;
     int tryMode, tryTheme = -1;
     bool ceremony;
+    bool selectActiveTile;
 
     public int ModeIndex => modeIndex;
     public int ThemeIndex => themeIndex;
@@ -67,6 +68,8 @@ public sealed class InventoryTypeModes : Component
         modeIndex = progress.CurrentGameModeIndex;
         themeIndex = progress.CurrentThemeIndex;
         inventoryScreen.SetActiveItem(modeIndex, false);
+        // The screen manager selects its own first control as the screen opens; the tile takes over a frame later.
+        selectActiveTile = true;
         UpdatePrices(progress);
         if (progress.UnlockedThemeCountTotal(false) >= progress.modeCount * ThemesPerMode) buyPopup.SoldOut();
         UpdateSwatches(themeIndex);
@@ -85,6 +88,14 @@ public sealed class InventoryTypeModes : Component
     {
         nextModeCost = progress.NextModeCost;
         nextThemeCost = progress.NextThemeCost;
+    }
+
+    protected override void Update()
+    {
+        if (!selectActiveTile) return;
+        selectActiveTile = false;
+        var tile = inventoryScreen?.GetItem(modeIndex);
+        if (tile?.button != null && !buyPopup.IsShown) EventSystem.Of(World)?.SetSelected(tile.button.GameObject);
     }
 
     // ---- choosing ----
