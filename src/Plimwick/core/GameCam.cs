@@ -111,9 +111,12 @@ public sealed class GameCam
     {
         float zToX = CamZtoX;
         if (cam != null && cam.Aspect < WidestAspect) zToX *= WidestAspect / cam.Aspect;
-        float h = (distance - MathF.Min(zDistance, farthestDepth)) * zToX;
+        float h = (distance - MathF.Min(zDistance, farthestDepth) + lookDownDepth) * zToX;
         return new Vector2(posX + 3 + h, h);
     }
+
+    // The camera looks down a little from above, so at the ground the view is as wide as it is this much deeper.
+    const float lookDownDepth = 1.5f;
 
     public float GetCameraOffscreenXvalue(float Zvalue) => (Zvalue - zDistance) * CamZtoX;
 }

@@ -40,6 +40,13 @@ public sealed partial class LevelManager_Skimbo
         ResetFlowersAndShrooms();
     }
 
+    /// <summary>The ground's height under a point of the course; 0 where the mode's ground is flat.</summary>
+    public float GroundHeight(float x, float z)
+    {
+        var height = gameMode?.theme.groundHeight;
+        return height == null ? 0 : height(x - groundMeshLead, z);
+    }
+
     // ---- themes ----
 
     /// <summary>The next unlocked theme of the mode; with a single one nothing changes. Returns the theme shown.</summary>
@@ -187,7 +194,11 @@ public sealed partial class LevelManager_Skimbo
     void SetGroundMesh(Transform? ground, Mesh mesh)
     {
         var renderer = ground?.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        if (renderer != null) renderer.Mesh = mesh;
+        if (renderer != null)
+        {
+            renderer.Mesh = mesh;
+            groundMeshLead = renderer.Transform.LocalPosition.X;
+        }
     }
 
     void LoadTheme(int themeIndex, bool modeSwitch)

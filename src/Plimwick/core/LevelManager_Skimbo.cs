@@ -67,6 +67,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     /// <summary>A plain under the ground patches, coloured like them; none when the scene has none.</summary>
     public MeshRenderer? groundBackdrop;
     public GameObject? themeVariationObject;
+    /// <summary>How far ahead of its patch's place the ground mesh is drawn, for heights under the scenery.</summary>
+    float groundMeshLead;
     public FolliageParticleSpawning? folliageParticleSpawning;
     bool firstGrass = true;
     float nextGrassMove = grassLength;

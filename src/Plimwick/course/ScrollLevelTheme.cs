@@ -16,6 +16,8 @@ public sealed class ScrollLevelTheme
     public required Mesh groundMesh;
     /// <summary>The scenery poolers; each is matched to a loaded pooler by its identifier.</summary>
     public EnvPoolerTemplate[] poolers = Array.Empty<EnvPoolerTemplate>();
+    /// <summary>The ground mesh's height at a point of its own coordinates, so scenery stands on the ground; none is flat.</summary>
+    public Func<float, float, float>? groundHeight;
     /// <summary>Density factor for the ground foliage.</summary>
     public float grassDensity = 2f;
 

@@ -73,7 +73,7 @@ public partial class EnvPooler
         house.LocalPosition = ObjectsComposition.OffsetVector(previous, house, 0, zMin, setPiece?.Transform);
         var p = house.LocalPosition;
         float w = LevelManager_Skimbo.GetSceneryOffscreen(p.Z).Y;
-        float outOfSight = p.X + w + offsetX * house.LocalScale.Z;
+        float outOfSight = p.X + w + Reach(house.LocalScale.Z, p.Z, w);
         if (setPiece != null)
         {
             lmf?.TrackPooledObject(setPiece, outOfSight);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plimwick.Core;
 using Plimwick.Engine.Randomness;
+using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Scenery;
@@ -46,6 +47,9 @@ public partial class EnvPooler : EnvPoolerBase
     public Template[]? setPieceTemplates;
     GameObject[]? setPieces;
     public bool useBBlist;
+    const float groundSink = 0.15f;
+    // How far the objects' meshes reach from their origin across (x) and away from the viewer (z), turned as they may be.
+    float reachX, reachZ;
 
     public IReadOnlyList<GameObject> PooledObjects => pooledObjects;
     public IReadOnlyList<GameObject>? SetPieces => setPieces;
@@ -61,15 +65,44 @@ public partial class EnvPooler : EnvPoolerBase
         initialized = true;
         lmf = LevelManager_Skimbo.Instance;
         zMax -= zMin;
+        // One of each kind first: the pool is sized by how far their meshes reach.
+        pooledObjects = new GameObject[templates.Length];
+        for (int i = 0; i < templates.Length; i++) pooledObjects[i] = templates[i].Instantiate(Transform, active: false);
+        MeasureReach();
         int count = poolSize > 0 ? poolSize : CoveringPoolSize();
-        pooledObjects = new GameObject[count];
-        for (int i = 0; i < count; i++) pooledObjects[i] = templates[i % templates.Length].Instantiate(Transform, active: false);
+        Array.Resize(ref pooledObjects, Math.Max(count, templates.Length));
+        for (int i = templates.Length; i < pooledObjects.Length; i++) pooledObjects[i] = templates[i % templates.Length].Instantiate(Transform, active: false);
         if (setPieceTemplates is { Length: > 0 })
         {
             setPieces = new GameObject[setPieceTemplates.Length];
             for (int i = 0; i < setPieces.Length; i++) setPieces[i] = setPieceTemplates[i].Instantiate(Transform, active: false);
         }
         subPooler?.InitializeSubPool();
+    }
+
+    void MeasureReach()
+    {
+        for (int i = 0; i < pooledObjects.Length; i++)
+        {
+            var mesh = pooledObjects[i].GetComponent<MeshRenderer>()?.Mesh;
+            if (mesh == null) continue;
+            var b = mesh.Bounds;
+            float x = MathF.Max(MathF.Abs(b.Min.X), MathF.Abs(b.Max.X)) * MathF.Abs(pooledObjects[i].Transform.LocalScale.X);
+            float z = MathF.Max(MathF.Abs(b.Min.Z), MathF.Abs(b.Max.Z)) * MathF.Abs(pooledObjects[i].Transform.LocalScale.Z);
+            if (rotate) x = z = MathF.Sqrt(x * x + z * z);
+            reachX = MathF.Max(reachX, x);
+            reachZ = MathF.Max(reachZ, z);
+        }
+    }
+
+    /// <summary>
+    /// How far beyond the view's edge at its depth an object of this scale must stand to be out of sight:
+    /// its half width, and the view's widening over the depth its far side reaches.
+    /// </summary>
+    float Reach(float scale, float z, float halfWidth)
+    {
+        float across = MathF.Max(offsetX, reachX) * scale;
+        return across + LevelManager_Skimbo.GetSceneryOffscreen(z + reachZ * scale).Y - halfWidth;
     }
 
     /// <summary>
@@ -80,7 +113,7 @@ public partial class EnvPooler : EnvPoolerBase
     int CoveringPoolSize()
     {
         float halfWidth = LevelManager_Skimbo.GetSceneryOffscreen(zMin + zMax).Y;
-        float span = 2 * halfWidth + 3 * offsetX * MathF.Max(1, MathF.Max(scaleMax, distanceScaleFactor)) + shadowOffsetX + 12;
+        float span = 2 * halfWidth + 3 * MathF.Max(offsetX, reachX) * MathF.Max(1, MathF.Max(scaleMax, distanceScaleFactor)) + shadowOffsetX + 12;
         float spacing = MathF.Max(0.5f, MathF.Min(distancesLow.X, distancesDense.X));
         return Math.Max(templates.Length, (int)MathF.Ceiling(span / spacing) + 4);
     }
@@ -156,14 +189,16 @@ public partial class EnvPooler : EnvPoolerBase
         {
             s = 1;
             ScaleObject(t, d, ref s);
-            o = offsetX * s;
             view = LevelManager_Skimbo.GetSceneryOffscreen(z);
+            o = Reach(s, z, view.Y);
             if (pos == null) x = onscreen ? o + view.X - FreeRandom.Range(0, o + 2 * view.Y) : o + view.X + shadowOffsetX;
             if (footprints == null || attempt == 10 || footprints.TestPoint(x, z, 1) < 0) break;
             d = FreeRandom.Value;
             z = zMin + d * zMax;
         }
 
+        // Placed on the ground, a little into it so that a flat base on a slope does not float.
+        if (pos == null || onscreen) height = (lmf?.GroundHeight(x, z) ?? 0) - groundSink;
         var position = new Vector3(x, height, z);
         t.LocalPosition = position;
         if (rotate) Rotate(t, x, z);

@@ -43,6 +43,12 @@ public static class GroundModels
             p => Paint(p, soil));
     });
 
+    /// <summary>
+    /// The height of a patch's ground at a point in its own coordinates (the same for every patch, as the
+    /// ground repeats); 0 beyond the patch's depth, where the flat plain behind it lies.
+    /// </summary>
+    public static float HeightAt(Soil soil, float x, float z) => z < Front || z > Front + Depth ? 0 : Height(x, z, soil.Roll);
+
     static float Height(float x, float z, float roll)
     {
         // Flat where the frog flies; whole sine waves per 25 units along x, so every patch is the same ground.

@@ -9,7 +9,7 @@ static class DunesMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Dunes(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.DunesSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Sand), grassDensity = 4 },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Dunes(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.DunesSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Sand), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Sand, x, z), grassDensity = 4 },
         obstaclePrefabs =
         [
             GateTemplates.Plain("cactus", GateModels.CactusLower, GateModels.SandstoneUpper, 1.25f),

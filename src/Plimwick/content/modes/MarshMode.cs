@@ -9,7 +9,7 @@ static class MarshMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Marsh(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MarshSeasons.All), groundMesh = GroundModels.Patch(GroundModels.MarshGrass), grassDensity = 1 },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Marsh(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MarshSeasons.All), groundMesh = GroundModels.Patch(GroundModels.MarshGrass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.MarshGrass, x, z), grassDensity = 1 },
         obstaclePrefabs =
         [
             GateTemplates.Plain("stump", GateModels.StumpLower, GateModels.HangingLogUpper, 1.3f),

@@ -9,7 +9,7 @@ static class MeadowMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass) },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Grass, x, z) },
         obstaclePrefabs =
         [
             GateTemplates.Plain("log", GateModels.LogLower, GateModels.LogUpper, 1.3f),

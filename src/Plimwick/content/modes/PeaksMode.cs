@@ -12,7 +12,7 @@ static class PeaksMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Peaks(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.PeaksSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Snow) },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Peaks(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.PeaksSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Snow), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Snow, x, z) },
         obstaclePrefabs =
         [
             GateTemplates.Plain("ice", GateModels.IceLower, GateModels.IcicleUpper, 1.1f),

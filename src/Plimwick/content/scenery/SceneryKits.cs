@@ -14,11 +14,6 @@ namespace Plimwick.Content.Scenery;
 /// </summary>
 public static class SceneryKits
 {
-    static Material? material;
-
-    /// <summary>The one material of scenery, so equal meshes draw together.</summary>
-    public static Material Material => material ??= new Material("scenery");
-
     /// <summary>Clouds are the same over every mode that has them, so a mode switch keeps their pooler.</summary>
     const byte CloudsId = 1;
 
@@ -27,10 +22,22 @@ public static class SceneryKits
         var obj = new GameObject(name);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = Material;
+        renderer.Material = HasVegetation(mesh) ? SceneryMaterials.Vegetation : SceneryMaterials.Props;
         renderer.CastShadows = false;
         return obj;
     });
+
+    /// <summary>Leaves and grass are marked by vertex alpha 0; such meshes take their colours from the season.</summary>
+    static bool HasVegetation(Mesh mesh)
+    {
+        var colors = mesh.Colors;
+        for (int i = 0; i < colors.Length; i++)
+            if (colors[i].A == 0) return true;
+        return false;
+    }
+
+    /// <summary>A vegetation colour: a blend within one of the season's three pairs (0 leaves, 1 bushes and grass, 2 flowers).</summary>
+    static Color Leaf(int set, float blend, float brightness = 1) => SceneryMaterials.VegetationVertex(set, blend, brightness);
 
     static Template[] Shapes(string name, params Mesh[] meshes)
     {
@@ -72,15 +79,15 @@ public static class SceneryKits
 
     public static EnvPoolerTemplate[] Meadow()
     {
-        var leaf = Hex(0x5DA83A);
-        var leafDark = Hex(0x3F8A2E);
+        var leaf = Leaf(0, 0.35f);
+        var leafDark = Leaf(0, 0.8f, 0.8f);
         var bark = Hex(0x7A5234);
         return
         [
-            Band(11, "MeadowNear", Shapes("meadowNear", Bush(leaf, leafDark, 1.1f), Bush(Hex(0x74B843), leafDark, 0.8f), Rock(Hex(0xA8A8A0), Hex(0x7E7E78), 0.6f, 1)),
+            Band(11, "MeadowNear", Shapes("meadowNear", Bush(Leaf(1, 0.3f), Leaf(1, 0.75f, 0.85f), 1.1f), Bush(Leaf(1, 0.6f), Leaf(1, 0.2f, 0.8f), 0.8f), Rock(Hex(0xA8A8A0), Hex(0x7E7E78), 0.6f, 1)),
                 3, 10, 1.2f, new(6, 12), new(2, 4.5f)),
-            Band(12, "MeadowTrees", Shapes("meadowTree", Tree(new(bark, leaf, leafDark, 5.5f, 2.2f, RoundTree)), Tree(new(bark, Hex(0x4C9A34), Hex(0x357A28), 7f, 2.6f, RoundTree)),
-                Tree(new(bark, Hex(0x3E7F38), Hex(0x2F6A2E), 8f, 2f, PineTree))),
+            Band(12, "MeadowTrees", Shapes("meadowTree", Tree(new(bark, leaf, leafDark, 5.5f, 2.2f, RoundTree)), Tree(new(bark, Leaf(0, 0.6f), Leaf(0, 0.15f, 0.8f), 7f, 2.6f, RoundTree)),
+                Tree(new(bark, Leaf(0, 0.1f, 0.75f), Leaf(0, 0.3f, 0.65f), 8f, 2f, PineTree))),
                 10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f),
             Village(13, "MeadowVillage", Shapes("farmhouse", House(Hex(0xF2E6CC), Hex(0xB5482F), Hex(0x6E4A2E), Cottage), House(Hex(0xE8D8B4), Hex(0x8A3B2A), Hex(0x5A3B24), Cottage)),
                 Shapes("fence", SetPiece(Hex(0x8A6440), Hex(0xA27A50), Fence), SetPiece(Hex(0x6E4A2E), Hex(0x9A9A92), Well)), 16, 30, new(60, 110), new(26, 50)),
@@ -96,9 +103,9 @@ public static class SceneryKits
         var sand = Hex(0xE2BE7A);
         return
         [
-            Band(21, "DunesNear", Shapes("dunesNear", Rock(Hex(0xD9A867), Hex(0xB07D48), 0.5f, 2), Bush(Hex(0xA5A05A), Hex(0x7E7A44), 0.7f), Rock(Hex(0xE0B578), Hex(0xB88A52), 0.8f, 3)),
+            Band(21, "DunesNear", Shapes("dunesNear", Rock(Hex(0xD9A867), Hex(0xB07D48), 0.5f, 2), Bush(Leaf(1, 0.4f), Leaf(1, 0.8f, 0.8f), 0.7f), Rock(Hex(0xE0B578), Hex(0xB88A52), 0.8f, 3)),
                 3, 10, 1.2f, new(8, 16), new(3, 6)),
-            Band(22, "DunesTrees", Shapes("dunesTree", Tree(new(Hex(0x8A6A44), Hex(0x5E9A3A), Hex(0x487E2E), 7f, 2.4f, PalmTree)), Tree(new(Hex(0x6E8A3E), Hex(0x6E9A44), Hex(0x557A34), 4.5f, 1.6f, Cactus)),
+            Band(22, "DunesTrees", Shapes("dunesTree", Tree(new(Hex(0x8A6A44), Leaf(0, 0.3f), Leaf(0, 0.7f, 0.85f), 7f, 2.4f, PalmTree)), Tree(new(Hex(0x6E8A3E), Hex(0x6E9A44), Hex(0x557A34), 4.5f, 1.6f, Cactus)),
                 Tree(new(Hex(0x6E8A3E), Hex(0x7AA44A), Hex(0x5E8838), 3.5f, 1.4f, Cactus))),
                 10, 30, 2.2f, new(8, 20), new(3, 7), 0.8f, 1.3f, 1.4f),
             Village(23, "DunesVillage", Shapes("adobe", House(Hex(0xE8C08A), Hex(0x9C6A3C), Hex(0xC89A64), FlatRoof), House(Hex(0xF0D2A0), Hex(0x7A5234), Hex(0xD8AE78), FlatRoof)),
@@ -113,13 +120,13 @@ public static class SceneryKits
 
     public static EnvPoolerTemplate[] Marsh()
     {
-        var reed = Hex(0x7E9A46);
+
         return
         [
-            Band(31, "MarshNear", Shapes("reeds", Bush(reed, Hex(0x5E7A36), 0.9f), Tree(new(Hex(0x6E7A3A), reed, Hex(0x9AA452), 2.2f, 0.5f, Cactus)), Rock(Hex(0x6E7466), Hex(0x52584C), 0.4f, 4)),
+            Band(31, "MarshNear", Shapes("reeds", Bush(Leaf(1, 0.3f), Leaf(1, 0.7f, 0.8f), 0.9f), Tree(new(Hex(0x6E7A3A), Leaf(1, 0.5f), Leaf(1, 0.9f), 2.2f, 0.5f, Cactus)), Rock(Hex(0x6E7466), Hex(0x52584C), 0.4f, 4)),
                 3, 9, 1, new(4, 9), new(1.5f, 3.5f), 0.7f, 1.3f),
-            Band(32, "MarshTrees", Shapes("marshTree", Tree(new(Hex(0x5A4A34), Hex(0x6A8A3E), Hex(0x4E6E30), 7f, 2.6f, Willow)), Tree(new(Hex(0x5A4A3A), Hex(0x4A4038), Hex(0x3A342E), 6f, 2.2f, DeadTree)),
-                Tree(new(Hex(0x5A4A34), Hex(0x5A7E3A), Hex(0x44662E), 6f, 2.2f, Willow))),
+            Band(32, "MarshTrees", Shapes("marshTree", Tree(new(Hex(0x5A4A34), Leaf(0, 0.4f), Leaf(0, 0.8f, 0.8f), 7f, 2.6f, Willow)), Tree(new(Hex(0x5A4A3A), Hex(0x4A4038), Hex(0x3A342E), 6f, 2.2f, DeadTree)),
+                Tree(new(Hex(0x5A4A34), Leaf(0, 0.7f), Leaf(0, 0.2f, 0.8f), 6f, 2.2f, Willow))),
                 9, 32, 2.6f, new(5, 13), new(1.8f, 4.5f), 0.8f, 1.3f, 1.5f),
             Village(33, "MarshVillage", Shapes("stilthut", House(Hex(0x9A7A54), Hex(0x6E7A44), Hex(0x5A4630), StiltHut), House(Hex(0x8A6C4A), Hex(0x8A8A50), Hex(0x4E3C2A), StiltHut)),
                 Shapes("punt", SetPiece(Hex(0x5A4630), Hex(0x7A5E3E), Boat)), 14, 28, new(60, 110), new(28, 50)),
@@ -133,16 +140,16 @@ public static class SceneryKits
     {
         return
         [
-            Band(41, "CanyonNear", Shapes("canyonRock", Rock(Hex(0xC8744C), Hex(0x9A5034), 0.7f, 5), Rock(Hex(0xD88A5A), Hex(0xA85E3C), 1.6f, 6), Bush(Hex(0x8A8A4A), Hex(0x6A6A3A), 0.6f)),
+            Band(41, "CanyonNear", Shapes("canyonRock", Rock(Hex(0xC8744C), Hex(0x9A5034), 0.7f, 5), Rock(Hex(0xD88A5A), Hex(0xA85E3C), 1.6f, 6), Bush(Leaf(1, 0.4f), Leaf(1, 0.8f, 0.8f), 0.6f)),
                 3, 10, 1.3f, new(6, 14), new(2.5f, 5)),
-            Band(42, "CanyonSpires", Shapes("spire", Rock(Hex(0xC06A44), Hex(0x8E4A30), 3.2f, 7), Rock(Hex(0xD27E50), Hex(0xA05A3A), 2.4f, 8), Tree(new(Hex(0x6A5040), Hex(0x5A7A44), Hex(0x486634), 4f, 1.8f, PineTree)),
+            Band(42, "CanyonSpires", Shapes("spire", Rock(Hex(0xC06A44), Hex(0x8E4A30), 3.2f, 7), Rock(Hex(0xD27E50), Hex(0xA05A3A), 2.4f, 8), Tree(new(Hex(0x6A5040), Leaf(0, 0.3f), Leaf(0, 0.6f, 0.8f), 4f, 1.8f, PineTree)),
                 Tree(new(Hex(0x7A5A44), Hex(0x6A5A48), Hex(0x5A4A3A), 4f, 1.6f, DeadTree))),
                 10, 34, 2.4f, new(7, 16), new(2.5f, 6), 0.9f, 1.8f, 1.5f),
-            Band(43, "CanyonMesas", Shapes("mesa", Landform(Hex(0xB8603E), Hex(0xD88A5A), Hex(0xE8A06A), 50, 22, Mesa), Landform(Hex(0xA85A3C), Hex(0xC87A50), Hex(0xD8956A), 70, 30, Mesa),
-                Landform(Hex(0xC06A44), Hex(0xE09466), Hex(0xE09466), 40, 16, Mesa)),
-                60, 140, 26, new(30, 55), new(16, 30), 0.9f, 1.4f, 1.6f, rotate: false),
-            Band(44, "CanyonRidge", Shapes("ridge", Landform(Hex(0x9A5A48), Hex(0xB87A5E), Hex(0xB87A5E), 120, 26, Hills)),
-                170, 210, 60, new(60, 90), new(40, 60), 1f, 1.4f, 1, rotate: false),
+            Band(43, "CanyonMesas", Shapes("mesa", Landform(Hex(0xB8603E), Hex(0xD88A5A), Hex(0xE8A06A), 50, 13, Mesa), Landform(Hex(0xA85A3C), Hex(0xC87A50), Hex(0xD8956A), 70, 17, Mesa),
+                Landform(Hex(0xC06A44), Hex(0xE09466), Hex(0xE09466), 40, 10, Mesa)),
+                90, 160, 26, new(30, 55), new(16, 30), 0.9f, 1.4f, 1.6f, rotate: false),
+            Band(44, "CanyonRidge", Shapes("ridge", Landform(Hex(0x9A5A48), Hex(0xB87A5E), Hex(0xB87A5E), 120, 20, Hills)),
+                190, 230, 60, new(60, 90), new(40, 60), 1f, 1.4f, 1, rotate: false),
             clouds,
         ];
     }
@@ -151,9 +158,9 @@ public static class SceneryKits
     {
         return
         [
-            Band(51, "BayNear", Shapes("bayNear", Rock(Hex(0x9A9A94), Hex(0x6E6E6A), 0.6f, 9), Bush(Hex(0x6EA44A), Hex(0x4E8438), 0.7f), Rock(Hex(0xB8B0A0), Hex(0x8A8274), 0.45f, 10)),
+            Band(51, "BayNear", Shapes("bayNear", Rock(Hex(0x9A9A94), Hex(0x6E6E6A), 0.6f, 9), Bush(Leaf(1, 0.4f), Leaf(1, 0.8f, 0.8f), 0.7f), Rock(Hex(0xB8B0A0), Hex(0x8A8274), 0.45f, 10)),
                 3, 9, 1.2f, new(7, 15), new(2.5f, 5)),
-            Band(52, "BayPalms", Shapes("palm", Tree(new(Hex(0x8A6A48), Hex(0x4E9A3E), Hex(0x3A7E32), 8f, 2.6f, PalmTree)), Tree(new(Hex(0x7A5E40), Hex(0x5AAA44), Hex(0x44883A), 6.5f, 2.2f, PalmTree))),
+            Band(52, "BayPalms", Shapes("palm", Tree(new(Hex(0x8A6A48), Leaf(0, 0.3f), Leaf(0, 0.7f, 0.85f), 8f, 2.6f, PalmTree)), Tree(new(Hex(0x7A5E40), Leaf(0, 0.6f), Leaf(0, 0.2f, 0.85f), 6.5f, 2.2f, PalmTree))),
                 9, 22, 2.6f, new(5, 14), new(2, 5), 0.8f, 1.3f, 1.3f),
             Village(53, "BayHuts", Shapes("beachhut", House(Hex(0xF4F0E6), Hex(0x3D8FA8), Hex(0xE27A5A), BeachHut), House(Hex(0xF8E6C8), Hex(0xE27A5A), Hex(0x3D8FA8), BeachHut),
                 House(Hex(0xEAF2F4), Hex(0xF1C04A), Hex(0x3D8FA8), BeachHut)),
@@ -171,10 +178,10 @@ public static class SceneryKits
         var snow = Hex(0xEEF4FA);
         return
         [
-            Band(61, "PeaksNear", Shapes("peaksNear", Rock(Hex(0xB8C4D0), Hex(0x8A96A4), 0.6f, 11), Tree(new(Hex(0x5A4A3A), Hex(0x3A6A54), snow, 2.4f, 1.2f, PineTree)), Rock(snow, Hex(0xB8C8D8), 0.4f, 12)),
+            Band(61, "PeaksNear", Shapes("peaksNear", Rock(Hex(0xB8C4D0), Hex(0x8A96A4), 0.6f, 11), Tree(new(Hex(0x5A4A3A), Leaf(0, 0.5f), snow, 2.4f, 1.2f, PineTree)), Rock(snow, Hex(0xB8C8D8), 0.4f, 12)),
                 3, 10, 1.2f, new(5, 12), new(2, 4.5f)),
-            Band(62, "PeaksPines", Shapes("pine", Tree(new(Hex(0x5A4A3A), Hex(0x2F5E4A), snow, 8f, 2.4f, PineTree)), Tree(new(Hex(0x5A4A3A), Hex(0x3A6A54), Hex(0xDDE8F2), 10f, 2.8f, PineTree)),
-                Tree(new(Hex(0x5A4A3A), Hex(0x2A5444), Hex(0x3E7058), 6.5f, 2f, PineTree))),
+            Band(62, "PeaksPines", Shapes("pine", Tree(new(Hex(0x5A4A3A), Leaf(0, 0.2f), snow, 8f, 2.4f, PineTree)), Tree(new(Hex(0x5A4A3A), Leaf(0, 0.6f), Hex(0xDDE8F2), 10f, 2.8f, PineTree)),
+                Tree(new(Hex(0x5A4A3A), Leaf(0, 0.1f, 0.85f), Leaf(0, 0.5f, 0.75f), 6.5f, 2f, PineTree))),
                 9, 34, 2.6f, new(4, 11), new(1.4f, 3.5f), 0.8f, 1.3f, 1.5f),
             Village(63, "PeaksChalets", Shapes("chalet", House(Hex(0x8A5E3C), Hex(0x6A3E2A), Hex(0xF2E6CC), Chalet), House(Hex(0x9A6A44), Hex(0x5A4A44), Hex(0xF2E6CC), Chalet)),
                 Shapes("woodpile", SetPiece(Hex(0x6E4A2E), Hex(0x8A6440), Fence)), 16, 32, new(60, 110), new(28, 52)),
