@@ -35,9 +35,14 @@ public static class ContactSheet
                 Rl.Raylib.UnloadImage(picture);
                 if (i < labels.Count) Rl.Raylib.ImageDrawText(ref sheet, labels[i], x + 8, y + cellHeight + 4, 20, new Rl.Color(230, 232, 236, 255));
             }
-            bool written = Rl.Raylib.ExportImage(sheet, Path.GetFullPath(path));
-            Rl.Raylib.UnloadImage(sheet);
-            if (!written) throw new IOException($"Could not write the contact sheet {path}.");
+            try
+            {
+                ScreenCapture.WritePng(sheet, path);
+            }
+            finally
+            {
+                Rl.Raylib.UnloadImage(sheet);
+            }
         }
         finally
         {

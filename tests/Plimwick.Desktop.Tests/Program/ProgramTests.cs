@@ -177,6 +177,21 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void A_screenshot_replaces_a_link_at_its_path_and_leaves_the_target_alone()
+    {
+        string dir = ProgramRunner.TempDir();
+        string victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "keep");
+        File.CreateSymbolicLink(Path.Combine(dir, "s.png"), victim);
+        var run = ProgramRunner.Run(dir, Display, "--frames", "5", "--size", "640x360", "--screenshot", "s.png", "--data-dir", "d", "--mute");
+        Assert.True(run.ExitCode == 0, run.Err);
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(Path.Combine(dir, "s.png")).LinkTarget);
+        var png = PngImage.Load(Path.Combine(dir, "s.png"));
+        Assert.Equal((640, 360), (png.Width, png.Height));
+    }
+
+    [WindowFact]
     public void A_script_takes_screenshots_and_quits_on_time()
     {
         string dir = ProgramRunner.TempDir();
