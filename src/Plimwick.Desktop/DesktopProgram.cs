@@ -121,6 +121,7 @@ static class DesktopProgram
             Width = options.Width,
             Height = options.Height,
             Fullscreen = options.Fullscreen,
+            Multisampling = Interface.Settings.UseMultisampling,
             FixedDeltaTime = options.Automated ? FixedStep : null,
             MaxFrames = options.Frames ?? long.MaxValue,
         })

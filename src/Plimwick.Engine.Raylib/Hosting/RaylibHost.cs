@@ -12,6 +12,11 @@ public sealed class RaylibHostOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public string Title { get; init; } = "Plimwick";
+    /// <summary>
+    /// Smooths the 3D picture's edges with four samples per pixel: on, off, or (null) on where a graphics chip
+    /// draws. Fixed when the window opens.
+    /// </summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>A fixed step for automated runs, so they repeat exactly; null steps by the real frame time.</summary>
     public float? FixedDeltaTime { get; init; }
@@ -74,7 +79,7 @@ public sealed class RaylibHost : IHostFrame
             if (options.Fullscreen) Rl.Raylib.ToggleBorderlessWindowed();
             if (options.FixedDeltaTime == null) Rl.Raylib.SetTargetFPS(Math.Max(60, Rl.Raylib.GetMonitorRefreshRate(Rl.Raylib.GetCurrentMonitor())));
             Resources = new GpuResources();
-            Renderer = new SceneRenderer(Resources);
+            Renderer = new SceneRenderer(Resources, MultisampleTarget.TryCreate(options.Multisampling));
             scene = RenderScene.Of(World);
             for (int i = 0; i < Layers.Count; i++) Layers[i].WindowOpened();
             loop.Run(this);

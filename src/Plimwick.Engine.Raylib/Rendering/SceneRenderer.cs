@@ -15,6 +15,8 @@ public sealed class SceneRenderer : IDisposable
     const int GlFloat = 0x1406;
 
     readonly GpuResources resources;
+    readonly MultisampleTarget? multisample;
+    bool multisampling;
     readonly ShaderProgram lit;
     readonly ShaderProgram sky;
     readonly GpuMesh skyGrid = new(dynamic: false);
@@ -35,9 +37,11 @@ public sealed class SceneRenderer : IDisposable
     long frame;
     long pass;
 
-    public SceneRenderer(GpuResources resources)
+    /// <param name="multisample">where the window's cameras draw to smooth their edges; none draws straight to the window</param>
+    public SceneRenderer(GpuResources resources, MultisampleTarget? multisample = null)
     {
         this.resources = resources;
+        this.multisample = multisample;
         lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
         skyGrid.Upload(SkyGrid(out int skyVertices), skyVertices);
@@ -82,6 +86,8 @@ public sealed class SceneRenderer : IDisposable
         CollectCameras(scene);
         if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment)));
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
+        if (multisampling) multisample!.Resolve();
+        multisampling = false;
         if (frame % StaleAfterFrames == 0) DropStaleBatches();
         resources.EndFrame();
     }
@@ -122,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         var target = cam.TargetImage;
         if (target != null) Rl.Raylib.BeginTextureMode(resources.RenderTarget(target));
+        else if (!multisampling && multisample != null) multisampling = multisample.Begin(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
         int fullW = target?.Width ?? Rl.Raylib.GetRenderWidth();
         int fullH = target?.Height ?? Rl.Raylib.GetRenderHeight();
         var vp = cam.Viewport;
@@ -451,6 +458,7 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         skyGrid.Dispose();
         trailMesh.Dispose();
+        multisample?.Dispose();
         if (instanceBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
     }

@@ -13,6 +13,7 @@ namespace Plimwick.Interface;
 public sealed class Settings : Component
 {
     public const string inputKey = "Input", trailKey = "Trail", soundKey = "SoundVolume", musicKey = "MusicVolume";
+    public const string multisamplingKey = "Multisampling";
 
     public SkimboTouchControl? touchControl;
     float dividerWidth = -1;
@@ -25,6 +26,12 @@ public sealed class Settings : Component
     /// a stored 0 switches them off.
     /// </summary>
     public static bool InputEnabled => Preferences.GetInt(inputKey, 1) == 1;
+
+    /// <summary>
+    /// Edge smoothing of the 3D picture, read when the window opens: 1 on, 0 off; without a stored choice (null)
+    /// the window decides, on where it costs little.
+    /// </summary>
+    public static bool? UseMultisampling => Preferences.HasKey(multisamplingKey) ? Preferences.GetInt(multisamplingKey) == 1 : null;
 
     public void ApplyStoredSettings()
     {

@@ -167,6 +167,27 @@ public class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void Edge_smoothing_switched_on_blends_the_edges_and_switched_off_leaves_them_hard()
+    {
+        int Shades(int multisampling)
+        {
+            string dir = ProgramRunner.TempDir();
+            Directory.CreateDirectory(Path.Combine(dir, "d", "config"));
+            File.WriteAllText(Path.Combine(dir, "d", "config", "preferences.json"), $"{{\"ints\": {{\"Multisampling\": {multisampling}}}}}");
+            var run = ProgramRunner.Run(dir, Display, "--frames", "20", "--size", "640x360", "--screenshot", "s.png", "--data-dir", "d", "--mute");
+            Assert.True(run.ExitCode == 0, run.Err);
+            var png = PngImage.Load(Path.Combine(dir, "s.png"));
+            // The standing frog and the ground below the title: flat-shaded faces, so new shades come from blended edges.
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = png.Height / 2; y < png.Height * 9 / 10; y++)
+                for (int x = 0; x < png.Width / 2; x++) colours.Add(png[x, y]);
+            return colours.Count;
+        }
+        int hard = Shades(0), smooth = Shades(1);
+        Assert.True(smooth > hard * 1.3, $"{smooth} shades smoothed against {hard} without");
+    }
+
+    [WindowFact]
     public void Opening_the_sound_device_says_at_most_one_line_whatever_the_machine_has()
     {
         string dir = ProgramRunner.TempDir();
