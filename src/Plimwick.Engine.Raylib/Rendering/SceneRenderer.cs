@@ -29,7 +29,10 @@ public sealed class SceneRenderer : IDisposable
     readonly Mesh particleMesh;
     readonly Material particleMaterial = new("particle");
     readonly Material trailMaterial = new("trail", Material.UnlitShader) { Transparent = true };
+    readonly Material shadowMaterial = new("shadow", Material.UnlitShader) { Transparent = true };
+    readonly Mesh shadowDisc = ShadowDisc();
     InstanceData[] instances = new InstanceData[1024];
+    Batch?[] particleBatches = new Batch?[4];
     float[] trailScratch = new float[1024];
     uint instanceBuffer;
     int instanceCapacity;
@@ -48,6 +51,32 @@ public sealed class SceneRenderer : IDisposable
         var b = new MeshBuilder();
         b.AddIcosphere(Vector3.Zero, 0.5f, 0, Color.White);
         particleMesh = b.Build("particle");
+    }
+
+    /// <summary>A flat disc of radius 1 facing up, opaque at the centre and clear at the rim.</summary>
+    static Mesh ShadowDisc()
+    {
+        const int segments = 20;
+        var b = new MeshBuilder();
+        var centre = Color.White;
+        var rim = Color.White.WithAlpha(0);
+        var inner = Color.White.WithAlpha(0.85f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
+            Vector3 p0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), p1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
+            // An inner ring keeps most of the disc dark, the outer ring fades it out.
+            Up(b, Vector3.Zero, p0 * 0.6f, p1 * 0.6f, centre, inner, inner);
+            Up(b, p0 * 0.6f, p0, p1, inner, rim, rim);
+            Up(b, p0 * 0.6f, p1, p1 * 0.6f, inner, rim, inner);
+        }
+        return b.Build("shadow");
+    }
+
+    static void Up(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Color cp, Color cq, Color cr)
+    {
+        if (Vector3.Dot(Vector3.Cross(q - p, r - p), Vector3.UnitY) < 0) { (q, r) = (r, q); (cq, cr) = (cr, cq); }
+        b.AddTriangle(p, q, r, cp, cq, cr);
     }
 
     /// <summary>Quads over the view in device coordinates, fine enough in height for the gradient's curve.</summary>
@@ -219,20 +248,57 @@ public sealed class SceneRenderer : IDisposable
             var c = r.InstanceColor;
             BatchFor(r.Mesh, r.Material).Add(model, new Vector4(c.R, c.G, c.B, c.A));
         }
+        if (scene.Environment.ShadowsEnabled) GatherShadows(scene, cam, frustum);
         var systems = scene.ParticleSystems;
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
             if (ps.Count == 0 || !cam.SeesLayer(ps.GameObject.Layer)) continue;
-            var batch = BatchFor(ps.Mesh ?? particleMesh, ps.Material ?? particleMaterial);
+            var meshes = ps.Meshes;
+            var material = ps.Material ?? particleMaterial;
+            int kinds = Math.Max(1, meshes.Length);
+            if (particleBatches.Length < kinds) particleBatches = new Batch?[kinds];
+            Array.Clear(particleBatches, 0, kinds);
             var particles = ps.Particles;
             for (int k = 0; k < particles.Length; k++)
             {
                 ref readonly var p = ref particles[k];
-                var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(p.Position);
+                int kind = (uint)p.MeshIndex < (uint)kinds ? p.MeshIndex : 0;
+                var batch = particleBatches[kind] ??= BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material);
+                var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad);
+                if (p.Yaw != 0) model *= Matrix4x4.CreateRotationY(p.Yaw * MathUtil.Deg2Rad);
+                model *= Matrix4x4.CreateTranslation(p.Position);
                 batch.Add(model, new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
             }
         }
+    }
+
+    void GatherShadows(RenderScene scene, Camera cam, Frustum frustum)
+    {
+        var casters = scene.ShadowCasters;
+        if (casters.Count == 0) return;
+        var character = ShadowTint(scene, ShaderNames.CharacterShadowColor);
+        var scenery = ShadowTint(scene, ShaderNames.ShadowColor);
+        Batch? batch = null;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            var caster = casters[i];
+            if (!cam.SeesLayer(caster.GameObject.Layer) || !caster.Footprint(out var centre, out float radius, out float opacity)) continue;
+            // Lifted a little off the ground so it never fights with it for depth.
+            centre.Y += 0.04f;
+            var extent = new Vector3(radius, 0.01f, radius);
+            if (!frustum.Intersects(new Bounds(centre - extent, centre + extent))) continue;
+            var tint = caster.Kind == ShadowKind.Character ? character : scenery;
+            batch ??= BatchFor(shadowDisc, shadowMaterial);
+            batch.Add(Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateTranslation(centre), new Vector4(tint, opacity));
+        }
+    }
+
+    // The palette's shadow colours are tints; the shadow itself is a darker shade of them.
+    static Vector3 ShadowTint(RenderScene scene, string name)
+    {
+        var c = scene.Globals.GetColor(name, new Color(0.1f, 0.15f, 0.8f));
+        return new Vector3(c.R, c.G, c.B) * 0.3f;
     }
 
     Batch BatchFor(Mesh mesh, Material material)

@@ -26,6 +26,9 @@ public sealed class RenderEnvironment
     /// <summary>When set, its sky colours (<see cref="ShaderNames.SkyTop"/>, ...) replace the three above.</summary>
     public Material? SkyMaterial { get; set; }
 
+    /// <summary>Whether shadow casters draw their shadows (a settings switch).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
     public Color AmbientColor { get; set; } = new(0.4f, 0.42f, 0.5f);
 
     /// <summary>The sun; when null the first active light lights the scene.</summary>

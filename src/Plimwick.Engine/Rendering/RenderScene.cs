@@ -22,6 +22,7 @@ public sealed class RenderScene
     public RenderList<Light> Lights { get; } = new();
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
     public RenderList<TrailRenderer> Trails { get; } = new();
+    public RenderList<ShadowCaster> ShadowCasters { get; } = new();
 
     public RenderEnvironment Environment { get; } = new();
 

@@ -27,6 +27,13 @@ public sealed class ApplySceneColorPalette : Component
     public Material? commonEnvPropMat;
     public Color commonEnvAmbient = new(0.45f, 0.47f, 0.55f);
 
+    /// <summary>The shadows under the frog, creatures and gates (a settings switch).</summary>
+    public bool ShadowsEnabled
+    {
+        get => RenderScene.Of(World).Environment.ShadowsEnabled;
+        set => RenderScene.Of(World).Environment.ShadowsEnabled = value;
+    }
+
     /// <summary>The active season palette.</summary>
     public ColorPalette? ColorPalette => colorPalette;
 

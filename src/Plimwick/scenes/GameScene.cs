@@ -103,6 +103,7 @@ public static class GameScene
         poseObject.Transform.LocalPosition = new Vector3(0.3f, 0.45f, -1.6f);
         poseObject.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
         var posing = poseObject.AddComponent<PoseController>();
+        poseObject.AddComponent(new ShadowCaster { Radius = 0.45f });
 
         var uiObject = new GameObject("UIManager");
         var animator = uiObject.AddComponent<UIAnimator>();
@@ -234,6 +235,7 @@ public static class GameScene
         body.Simulated = false;
         var trigger = obj.AddComponent<CircleCollider2D>();
         trigger.Radius = 0.42f;
+        obj.AddComponent(new ShadowCaster { Radius = 0.6f, FadeHeight = 16 });
         trigger.IsTrigger = true;
         var trail = obj.AddComponent<TrailRenderer>();
         trail.StartWidth = 0.25f;

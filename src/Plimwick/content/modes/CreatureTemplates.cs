@@ -3,6 +3,7 @@ using Plimwick.Content.Models;
 using Plimwick.Course;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Physics2D;
+using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Content.Modes;
@@ -29,6 +30,7 @@ static class CreatureTemplates
     {
         var root = new GameObject(name);
         root.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        root.AddComponent(new ShadowCaster { Radius = 0.5f, FadeHeight = 16 });
         var body = CourseObjects.Shown("body", CreatureModels.BirdBody(coat), root.Transform);
         var left = CourseObjects.Shown("wing_L", CreatureModels.BirdWing(coat, left: true), body.Transform, new Vector3(0, 0.12f, 0.05f));
         var right = CourseObjects.Shown("wing_R", CreatureModels.BirdWing(coat, left: false), body.Transform, new Vector3(0, 0.12f, 0.05f));
@@ -43,6 +45,7 @@ static class CreatureTemplates
         // Turned so that the body's nose (−z) points along −x, against the course.
         root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         root.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        root.AddComponent(new ShadowCaster { Radius = 0.5f, FadeHeight = 16 });
         var body = CourseObjects.Shown("body", CreatureModels.FishBody(coat), root.Transform);
         var tail = CourseObjects.Shown("tail", CreatureModels.FishTail(coat), body.Transform, new Vector3(0, 0, 0.62f));
         var fin = CourseObjects.Shown("fin", CreatureModels.FishFin(coat), body.Transform, new Vector3(0, 0.24f, 0));

@@ -122,6 +122,9 @@ static class GateTemplates
         box.Size = lowerSize;
         box.Offset = new Vector2(0, lowerTop - lowerSize.Y * 0.5f);
         var gate = root.AddComponent<SkimboObstacle>();
+        // On the ground at the foot of the lower part, whatever the gap's height, and wider than the part.
+        var size = lower.Bounds.Max - lower.Bounds.Min;
+        root.AddComponent(new ShadowCaster { Radius = 0.8f * MathF.Max(size.X, size.Z) + 0.3f, FadeHeight = 0, Kind = ShadowKind.Scenery });
         gate.BypassPositioning = true;
         var lowerVisual = CourseObjects.Shown("visual", lower, root.Transform);
         var upperVisual = CourseObjects.Shown("visual", upper, upperPart.Transform);

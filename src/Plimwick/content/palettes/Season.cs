@@ -23,8 +23,8 @@ public sealed record Season
     /// <summary>Sky at the horizon, and the fog that fades the far scenery into it.</summary>
     public required Color Horizon { get; init; }
     public Color? SkyBottom { get; init; }
-    public float FogNear { get; init; } = 60;
-    public float FogFar { get; init; } = 300;
+    public float FogNear { get; init; } = 80;
+    public float FogFar { get; init; } = 420;
 
     public required Color Sun { get; init; }
     public float SunIntensity { get; init; } = 0.9f;
@@ -34,7 +34,7 @@ public sealed record Season
 
     public required Color GroundNear { get; init; }
     public required Color GroundFar { get; init; }
-    public float GroundLightBoost { get; init; } = 0.2f;
+    public float GroundLightBoost { get; init; }
 
     /// <summary>Three vegetation pairs: leaves, bushes and grass, flowers and accents.</summary>
     public required (Color A, Color B)[] Vegetation { get; init; }
