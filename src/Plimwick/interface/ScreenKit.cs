@@ -18,6 +18,9 @@ public sealed class ScreenKit
 
     public ScreenKit(UIStyle style) => Style = style;
 
+    /// <summary>The tallest menu panel: it ends above the back button in the lower left corner.</summary>
+    public const float MaxPanelHeight = 720;
+
     public UIStyle Style { get; }
     public List<LocalizedText> Texts { get; } = new();
 
@@ -169,6 +172,7 @@ public sealed class ScreenKit
     /// </summary>
     public (RectTransform root, RectTransform content) Frame(string name, Transform parent, string titleKey, string titleEnglish, Vector2 panelSize)
     {
+        panelSize.Y = MathF.Min(panelSize.Y, MaxPanelHeight);
         var root = Stretch(name, parent);
         Fill(root.GameObject, Style.Dim, 0);
         var panel = Panel(name + "Panel", root.Transform, panelSize, new Vector2(0, -40));

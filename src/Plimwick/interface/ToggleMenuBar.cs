@@ -15,7 +15,9 @@ namespace Plimwick.Interface;
 /// </summary>
 public sealed class ToggleMenuBar : Component
 {
-    public const float itemWidth = 104;
+    /// <summary>Length per entry: the entry (86 and its ring) and the gap to the next.</summary>
+    public const float itemWidth = 116;
+    public const float openWidth = 360;
     public const int hardEntry = 1, randomEntry = 2, entryCount = 7;
 
     public Button? callingButton;
@@ -94,7 +96,7 @@ public sealed class ToggleMenuBar : Component
     {
         maxout = MathF.Max(maxout, value);
         float length = menuWidth * value;
-        if (rectVisual != null) rectVisual.SizeDelta = new Vector2(menuBase, menuBase + length);
+        if (rectVisual != null) rectVisual.SizeDelta = new Vector2(menuBase + (openWidth - menuBase) * MathF.Min(1, MathF.Max(0, value)), menuBase + length + 20 * value);
         if (rectTarget != null) rectTarget.SizeDelta = new Vector2(rectTarget.SizeDelta.X, MathF.Max(0, length));
         if (value > 1.13f && closing) rectTarget?.Transform.SetAsFirstSibling();
     }

@@ -196,7 +196,7 @@ public sealed partial class UIManager
     {
         if (show && enableElements) TopbarConfig(true, true, true);
         // Fly-through scores nothing: its top bar stays away, whoever asks for it.
-        UIelements.TopBarToggle(show && !flyThrough);
+        UIelements.TopBarToggle(show && LevelManager_Skimbo.Instance is not { IsFlythroughMode: true });
     }
 
     /// <summary>The coin total alone (the character collection, where only money matters).</summary>

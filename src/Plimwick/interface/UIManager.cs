@@ -127,7 +127,11 @@ public sealed partial class UIManager : Component
         EnableBack(index != 0);
         int abs = Math.Abs(index);
         var canvas = Screens.Get(abs);
-        if (canvas == null && abs != 0) GameManager.Log("no screen " + abs.ToString(System.Globalization.CultureInfo.InvariantCulture), 2);
+        if (canvas == null && abs != 0)
+        {
+            Engine.Diagnostics.Log.Warning("There is no screen " + abs.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to open.");
+            GameManager.Log(Services.LocalizationStreaming.GetValue(Services.TextKeys.Menu.NoScreen), 3);
+        }
         Screens.Opened(abs, Screens.IndexOf(ActiveCanvas));
         SwitchCanvas(canvas, index <= 0, index == 0, playSound, index == 0);
     }

@@ -66,7 +66,7 @@ public static class GameInterface
         var (resume, pauseHome) = Pause(kit, screens.Transform, ui);
         var back = kit.Button("Back", screens.Transform, TextKeys.Menu.Back, "Back", new Vector2(300, 100), s.Neutral, ui.Back);
         back.Rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        back.Rect.AnchoredPosition = new Vector2(190, 190);
+        back.Rect.AnchoredPosition = new Vector2(190, 80);
         ui.backButton = back.GameObject;
         back.GameObject.SetActive(false);
 

@@ -11,7 +11,7 @@ public static class InfoScreens
     public static GameCanvas Help(ScreenKit kit, Transform parent, UIManager ui)
     {
         var s = kit.Style;
-        var (root, content) = kit.Frame("Help", parent, TextKeys.Help.Title, "How to play", new Vector2(1400, 780));
+        var (root, content) = kit.Frame("Help", parent, TextKeys.Help.Title, "How to play", new Vector2(1400, ScreenKit.MaxPanelHeight));
         ScreenKit.Column(content, 18);
         Paragraph(kit, content, "HelpFlap", TextKeys.Help.Flap, "Click the right half of the window, or press Space, to flap.", s.Text);
         Paragraph(kit, content, "HelpGlide", TextKeys.Help.Glide, "Click the left half of the window, or press Enter, to swoop down in a glide.", s.Text);

@@ -26,9 +26,9 @@ public sealed class StatisticsScreen : Component
     public static GameCanvas Build(ScreenKit kit, Transform parent, UIManager ui)
     {
         var s = kit.Style;
-        var (root, content) = kit.Frame("Statistics", parent, TextKeys.Menu.Statistics, "Statistics", new Vector2(1100, 800));
+        var (root, content) = kit.Frame("Statistics", parent, TextKeys.Menu.Statistics, "Statistics", new Vector2(1100, ScreenKit.MaxPanelHeight));
         var screen = (StatisticsScreen)root.GameObject.AddComponent(new StatisticsScreen { ui = ui });
-        ScreenKit.Column(content, 10);
+        ScreenKit.Column(content, 6);
 
         var pager = ScreenKit.Box("Pager", content.Transform, new Vector2(1000, 100));
         ScreenKit.Row(pager, s.Gap);
@@ -47,10 +47,10 @@ public sealed class StatisticsScreen : Component
         screen.values = new Label[captions.Length];
         for (int i = 0; i < captions.Length; i++)
         {
-            var row = ScreenKit.Box("StatRow" + i, content.Transform, new Vector2(900, 54));
-            kit.Caption("StatCaption" + i, row.Transform, captions[i], english[i], s.BodySize, s.Text, new Vector2(560, 54), new Vector2(-170, 0),
+            var row = ScreenKit.Box("StatRow" + i, content.Transform, new Vector2(900, 48));
+            kit.Caption("StatCaption" + i, row.Transform, captions[i], english[i], s.BodySize, s.Text, new Vector2(560, 48), new Vector2(-170, 0),
                 HorizontalAlignment.Left);
-            screen.values[i] = ScreenKit.Text("StatValue" + i, row.Transform, "0", s.BodySize, i < 3 ? s.Accent : s.Text, new Vector2(320, 54),
+            screen.values[i] = ScreenKit.Text("StatValue" + i, row.Transform, "0", s.BodySize, i < 3 ? s.Accent : s.Text, new Vector2(320, 48),
                 new Vector2(290, 0), HorizontalAlignment.Right);
         }
         var canvas = new GameCanvas(root.GameObject, variant.GameObject);
