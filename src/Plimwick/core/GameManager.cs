@@ -13,8 +13,18 @@ namespace Plimwick.Core;
 public sealed class GameManager : Singleton<GameManager>
 {
     public static LevelManager? LevelManager { get; set; }
-    public static AudioManager? AudioManager { get; set; }
-    public static Scenery.ParticleModule? ParticleModule { get; set; }
+    /// <summary>The audio service; publishing it also makes it where the game's sounds play.</summary>
+    public static AudioManager? AudioManager
+    {
+        get => audioManager;
+        set => ISoundPlayer.Current = audioManager = value;
+    }
+    static AudioManager? audioManager;
+    public static Scenery.ParticleModule? ParticleModule
+    {
+        get => Scenery.ParticleModule.Current;
+        set => Scenery.ParticleModule.Current = value;
+    }
     public static bool useMouseAndTouch = true;
     public static GameObject? eventSystem;
 

@@ -139,6 +139,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     protected override void Awake()
     {
         Instance = this;
+        ICourseRun.Current = this;
         if (gameProgress != null) gameProgress.BlockSave = blockSave;
         Initialize_0(firstTimeRun?.defaultCharacterList, true);
     }
@@ -147,6 +148,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     protected override void OnApplicationQuit()
     {
         Save();
+        LeaveCourseRun();
         base.OnApplicationQuit();
     }
 

@@ -94,7 +94,7 @@ public sealed class FlyAnimUpdateable : AnimationUpdateable
         }
         rootTransform.LocalEulerAngles = rotation;
 
-        float scrollX = LevelManager_Skimbo.Instance?.Transform.LocalPosition.X ?? 0;
+        float scrollX = ICourseRun.Current?.RigPosition.X ?? 0;
         bool outOfView = localPosition.Y > ceiling || scrollX + 3 - localPosition.X > halfScreenWidthToX;
         if (localPosition.Y > ceiling || localPosition.Y < 0 || outOfView)
             HandOver(outOfView);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plimwick.Core;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
 
 namespace Plimwick.Course;
 
@@ -46,7 +47,7 @@ public sealed class SandFishSpawner : GenericLevelObject
         for (int i = 0; i < count; i++)
             sandFish[i] = sandFishPrefab.Instantiate(Transform, active: false).GetComponent<SkimboObstacle_pattern>()
                 ?? throw new InvalidDataException($"The creature '{sandFishPrefab.Name}' carries no SkimboObstacle_pattern.");
-        GiveScreenWidth(LevelManager_Skimbo.GetCameraOffscreenXvalue(0));
+        GiveScreenWidth(ICourseRun.Current?.CameraOffscreenX(0) ?? 0);
     }
 
     // The view's width changes with the camera's pose and the window's shape: creatures in flight
@@ -54,7 +55,7 @@ public sealed class SandFishSpawner : GenericLevelObject
     void GiveScreenWidth(float offscreen)
     {
         screenWidthGiven = offscreen;
-        for (int i = 0; i < sandFish.Length; i++) sandFish[i].SetParticleModuleAndScreenWidth(GameManager.ParticleModule, offscreen);
+        for (int i = 0; i < sandFish.Length; i++) sandFish[i].SetParticleModuleAndScreenWidth(ParticleModule.Current, offscreen);
     }
 
     public override void Reset()
@@ -66,7 +67,7 @@ public sealed class SandFishSpawner : GenericLevelObject
 
     public override void UpdateDistance(Skimbo_obstacleSpawner spawner, float currentX)
     {
-        float offscreen = LevelManager_Skimbo.GetCameraOffscreenXvalue(0);
+        float offscreen = ICourseRun.Current?.CameraOffscreenX(0) ?? 0;
         if (offscreen != screenWidthGiven) GiveScreenWidth(offscreen);
         if (currentX <= randomDistancePassed) return;
         float t = Rand.GetRandom();

@@ -3,6 +3,7 @@ using Plimwick.Animation;
 using Plimwick.Core;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
 
 namespace Plimwick.Course;
 
@@ -129,7 +130,7 @@ public class Skimbo_obstacleSpawner : Component
         if (Rand.UseSeed) Rand.Seed(seed);
     }
 
-    static int CurrentThemeIndex() => LevelManager_Skimbo.GameProgress?.CurrentThemeIndex ?? 0;
+    static int CurrentThemeIndex() => ICourseRun.Current?.ThemeIndex ?? 0;
 
     public virtual void SpawnFirstObstacles(bool growGrass)
     {
@@ -219,7 +220,7 @@ public class Skimbo_obstacleSpawner : Component
 
         if (posX - obstacles[order[obstacleToPass]].Transform.LocalPosition.X > mode!.passOffset)
         {
-            if (!flythroughMode) LevelManager_Skimbo.Instance?.AddScore(1);
+            if (!flythroughMode) ICourseRun.Current?.AddScore(1);
             obstacleToPass = (obstacleToPass + 1) % obstacles.Length;
         }
     }
@@ -254,7 +255,7 @@ public class Skimbo_obstacleSpawner : Component
     public void PassFlag()
     {
         SetFlagShown(false);
-        var particles = GameManager.ParticleModule;
+        var particles = ParticleModule.Current;
         if (flag == null || particles == null) return;
         var at = flag.Transform.LocalPosition + new Vector3(0, 1.3f, 0);
         particles.SpawnParticle(at, 0, 6, false);

@@ -26,13 +26,13 @@ public sealed class Autopilot : Component
 
     protected override void Update()
     {
-        var lm = LevelManager_Skimbo.Instance;
-        if (lm == null || player == null) return;
+        var run = ICourseRun.Current;
+        if (run == null || player == null) return;
         idle += Time.UnscaledDeltaTime;
-        switch (LevelManager_Skimbo.Levelstate)
+        switch (run.State)
         {
             case LevelState.StartScreen:
-                if (lm.Initialized && !lm.Pauzed && idle > 0.5f) { idle = 0; lm.PreStartGame(); }
+                if (run.Initialized && !run.Paused && idle > 0.5f) { idle = 0; run.PreStartGame(); }
                 break;
             case LevelState.Suspended:
                 if (idle > 0.3f) { idle = 0; player.Flap(); }
@@ -42,12 +42,11 @@ public sealed class Autopilot : Component
                 Fly(player);
                 break;
             case LevelState.GameOver:
-                var ui = LevelManager_Skimbo.UIManager;
-                if (ui?.UIanimator != null && ui.UIanimator.endSequenceRunning)
+                if (run.EndSequenceRunning)
                 {
-                    if (idle > 1f) ui.UIanimator.SkipEndSequence(false);
+                    if (idle > 1f) run.SkipEndSequence();
                 }
-                else if (idle > 1.5f) { idle = 0; lm.RestartGame(); }
+                else if (idle > 1.5f) { idle = 0; run.RestartGame(); }
                 break;
             default:
                 idle = 0;

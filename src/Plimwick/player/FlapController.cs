@@ -82,15 +82,16 @@ public sealed class FlapController : Component, ITriggerListener2D
             DoFlap();
             return;
         }
-        var state = LevelManager_Skimbo.Levelstate;
+        var run = ICourseRun.Current;
+        var state = run?.State ?? LevelState.StartScreen;
         if (state == LevelState.Suspended)
         {
-            LevelManager_Skimbo.Instance?.StartGame();
+            run!.StartGame();
             if (Playing && pos.Y < flapCeiling) DoFlap();
         }
         else if (state == LevelState.GameOver)
         {
-            LevelManager_Skimbo.UIManager?.UIanimator?.SkipEndSequence(false);
+            run!.SkipEndSequence();
         }
     }
 
@@ -123,15 +124,16 @@ public sealed class FlapController : Component, ITriggerListener2D
             animator?.SetBool(divingID, true);
             return;
         }
-        var state = LevelManager_Skimbo.Levelstate;
+        var run = ICourseRun.Current;
+        var state = run?.State ?? LevelState.StartScreen;
         if (state == LevelState.Suspended)
         {
-            LevelManager_Skimbo.Instance?.StartGame();
+            run!.StartGame();
             Flap();
         }
         else if (state == LevelState.StartScreen && !touch)
         {
-            LevelManager_Skimbo.UIManager?.Secondary();
+            run?.Secondary();
         }
     }
 
@@ -171,7 +173,7 @@ public sealed class FlapController : Component, ITriggerListener2D
 
     public void PlayerInitialize()
     {
-        particleModule = GameManager.ParticleModule;
+        particleModule = ParticleModule.Current;
         Deactivate();
     }
 
@@ -277,7 +279,7 @@ public sealed class FlapController : Component, ITriggerListener2D
         {
             particleModule?.SpawnParticle(other.Transform.Position, 6, 3, false);
             Course.CoinSpawner.CollectCoin(other.Transform);
-            LevelManager_Skimbo.Instance?.CollectCoin();
+            ICourseRun.Current?.CollectCoin();
             return;
         }
 
@@ -347,7 +349,7 @@ public sealed class FlapController : Component, ITriggerListener2D
     {
         EndDive();
         hitObstacleSound?.Play(true);
-        LevelManager_Skimbo.Instance?.GameOverCooldown();
+        ICourseRun.Current?.GameOverCooldown();
         if (rb != null) rb.FreezeRotation = false;
         Playing = false;
         Falling = true;
@@ -379,7 +381,7 @@ public sealed class FlapController : Component, ITriggerListener2D
         Transform.LocalRotation = Quaternion.Identity;
         animator?.SetBool(hitId, false);
         animator?.SetBool(crashId, true);
-        LevelManager_Skimbo.Instance?.GameOver();
+        ICourseRun.Current?.GameOver();
         Enabled = false;
     }
 

@@ -36,7 +36,7 @@ public sealed class SkimboTouchControl : Component
         {
             // The quit key is Ctrl+Q, so a stray Q does not end the game.
             var input = World.Input;
-            if (input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl)) LevelManager_Skimbo.QuitGame();
+            if (input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl)) ICourseRun.Current?.Quit();
         };
         if (touch0 != null) { touch0.Started += onTouch0Down; touch0.Canceled += onTouch0Up; }
         if (touch1 != null) { touch1.Started += onTouch1Down; touch1.Canceled += onTouch1Up; }
@@ -45,13 +45,13 @@ public sealed class SkimboTouchControl : Component
             quit.Performed += onQuit;
             quit.Enable(World.Input);
         }
-        onBack = _ => LevelManager_Skimbo.Instance?.BackDuringRun();
-        onPause = _ => LevelManager_Skimbo.Instance?.TogglePause();
+        onBack = _ => ICourseRun.Current?.BackDuringRun();
+        onPause = _ => ICourseRun.Current?.TogglePause();
         if (back != null) back.Started += onBack;
         if (pause != null) pause.Started += onPause;
     }
 
-    static bool Paused => LevelManager_Skimbo.Instance is { Pauzed: true };
+    static bool Paused => ICourseRun.Current is { Paused: true };
 
     protected override void OnEnable()
     {
@@ -103,7 +103,7 @@ public sealed class SkimboTouchControl : Component
             onFlap = _ => { if (!Paused) skimbo?.Flap(); };
             onGlide = _ => { if (!Paused) skimbo?.Glide(false); };
             onGlideEnd = _ => skimbo?.EndDive();
-            onStartPauze = _ => LevelManager_Skimbo.Instance?.PauzeGame();
+            onStartPauze = _ => ICourseRun.Current?.PauseGame();
             c.Flap.Started += onFlap;
             c.Glide.Started += onGlide;
             c.Glide.Canceled += onGlideEnd;

@@ -11,6 +11,11 @@ namespace Plimwick.Scenery;
 /// </summary>
 public sealed class ParticleModule : Component
 {
+    /// <summary>The scene's module, published by the scene's builder.</summary>
+    public static ParticleModule? Current { get; set; }
+
+    static ParticleModule() => GameStatics.RegisterReset(static () => Current = null);
+
     /// <summary>How far effects are pulled toward the viewer, so they are not hidden in what emitted them.</summary>
     public const float TowardViewer = 0.05f;
 
@@ -70,7 +75,7 @@ public sealed class ParticleModule : Component
 
     static Vector3 Place(Vector3 position, bool cameraSpace)
     {
-        if (cameraSpace && LevelManager_Skimbo.Instance is { } lm) position += lm.Transform.Position;
+        if (cameraSpace && ICourseRun.Current is { } run) position += run.RigPosition;
         position.Z -= TowardViewer;
         return position;
     }

@@ -13,7 +13,7 @@ namespace Plimwick.Services;
 /// a point in the scene, and one music track at a time with a short fade between tracks. Keeps the
 /// on/off state and volume of music and sounds for the settings screen.
 /// </summary>
-public class AudioManager : Component
+public class AudioManager : Component, ISoundPlayer
 {
     public AudioChannel audioSourceStandard = new();
     public AudioChannel audioSourcePitchVariation = new();

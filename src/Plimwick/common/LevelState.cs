@@ -1,4 +1,4 @@
-namespace Plimwick.Core;
+namespace Plimwick.Common;
 
 /// <summary>The state of a run, from the start screen to the game-over screen.</summary>
 public enum LevelState

@@ -1,10 +1,9 @@
 using Plimwick.Characters;
-using Plimwick.Core;
 using Plimwick.Engine.Scene;
 using Plimwick.Interface;
 using Plimwick.Services;
 
-namespace Plimwick.Progress;
+namespace Plimwick.Core;
 
 /// <summary>
 /// The first-run object: it supplies the character catalogue at launch and starts the audio service
