@@ -27,7 +27,10 @@ public static class FileKinds
         try
         {
             FileSystemInfo? target = new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true);
-            return target == null ? FileKind.Missing : Of(target.FullName);
+            FileKind final = target == null ? FileKind.Missing : Of(target.FullName);
+            // A link the system makes to something without a name, such as /dev/stdin to a pipe, reads as
+            // missing by its target's name, yet exists.
+            return final == FileKind.Missing && File.Exists(path) ? FileKind.Special : final;
         }
         catch (IOException)
         {

@@ -100,6 +100,20 @@ public class HostileInputTests
     }
 
     [Fact]
+    public void Importing_from_a_pipe_on_standard_input_is_refused_as_a_pipe()
+    {
+        string dir = ProgramRunner.TempDir();
+        var start = new ProcessStartInfo("sh") { RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir };
+        foreach (string arg in new[] { "-c", "echo '{}' | \"$0\" \"$1\" save import /dev/stdin --data-dir d", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", ProgramRunner.ProgramPath })
+            start.ArgumentList.Add(arg);
+        using var shell = Process.Start(start)!;
+        string error = shell.StandardError.ReadToEnd();
+        Assert.True(shell.WaitForExit(60_000));
+        Assert.Equal(1, shell.ExitCode);
+        Assert.Contains("/dev/stdin is a device, pipe or socket", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_names_the_save_command_and_save_has_its_own_help()
     {
         string dir = ProgramRunner.TempDir();
