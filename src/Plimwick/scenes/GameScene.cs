@@ -120,6 +120,7 @@ public static class GameScene
         });
         touch.Enabled = false;
         var ui = (UIManager)uiObject.AddComponent(new UIManager { UIanimator = animator, touchControl = touch });
+        ui.ModeThumbnails = ((ModeThumbnails)uiObject.AddComponent(new ModeThumbnails())).Of;
         var parts = GameInterface.Build(ui, animator);
         GameManager.Instance!.logText = parts.LogLabel;
         var settings = (Settings)uiObject.AddComponent(new Settings { touchControl = touch });

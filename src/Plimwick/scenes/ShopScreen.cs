@@ -17,15 +17,15 @@ namespace Plimwick.Scenes;
 public static class ShopScreen
 {
     static readonly Color tileColor = new(0.2f, 0.27f, 0.4f), lockShade = new(0, 0, 0, 0.45f), solid = new(0.08f, 0.12f, 0.2f, 1f);
-    static readonly Vector2 tileSize = new(210, 230), swatchSize = new(120, 120);
+    static readonly Vector2 tileSize = new(176, 220), swatchSize = new(120, 120);
 
     public static GameCanvas Build(ScreenKit kit, Transform screens, Transform overlays, Transform mainMenu, UIManager ui)
     {
         var s = kit.Style;
-        var (root, content) = kit.Frame("Shop", screens, TextKeys.Menu.Modes, "Game modes", new Vector2(1560, 700));
+        var (root, content) = kit.Frame("Shop", screens, TextKeys.Menu.Modes, "Game modes", new Vector2(1240, 700));
 
-        var list = ScreenKit.Rect("ModeList", content.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1480, 250));
-        ScreenKit.Row(list, 34);
+        var list = ScreenKit.Rect("ModeList", content.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1160, 250));
+        ScreenKit.Row(list, 18);
         var inventory = list.GameObject.AddComponent<InventoryScreen>();
 
         var modes = (InventoryTypeModes)root.GameObject.AddComponent(new InventoryTypeModes
@@ -36,8 +36,8 @@ public static class ShopScreen
         });
         modes.modePrefab = parent => Tile(kit, parent);
 
-        modes.modeName = ScreenKit.Text("ModeName", content.Transform, "", 46, s.Accent, new Vector2(1200, 64), new Vector2(0, -30));
-        kit.Caption("ThemesCaption", content.Transform, TextKeys.Collection.Themes, "Themes", 34, s.Text, new Vector2(260, 50), new Vector2(-560, -150),
+        modes.modeName = ScreenKit.Text("ModeName", content.Transform, "", 46, s.Accent, new Vector2(1100, 64), new Vector2(0, -30));
+        kit.Caption("ThemesCaption", content.Transform, TextKeys.Collection.Themes, "Themes", 34, s.Text, new Vector2(220, 50), new Vector2(-480, -150),
             HorizontalAlignment.Right);
         modes.bigSwatches = new Image[InventoryTypeModes.ThemesPerMode];
         modes.swatchLocks = new GameObject[InventoryTypeModes.ThemesPerMode];
@@ -65,12 +65,12 @@ public static class ShopScreen
         var slot = ScreenKit.Box("Tile", parent, tileSize);
         var (button, face) = Framed(kit, "TileButton", slot.Transform, tileSize, 30, Vector2.Zero);
         face.Color = tileColor;
-        var thumb = ScreenKit.Fill(ScreenKit.Box("Thumbnail", face.Transform, new Vector2(170, 120), new Vector2(0, 36)).GameObject, Color.White, 14);
-        var title = ScreenKit.Text("Title", face.Transform, "", 32, s.Text, new Vector2(190, 56), new Vector2(0, -72));
+        var thumb = ScreenKit.Fill(ScreenKit.Box("Thumbnail", face.Transform, new Vector2(148, 104), new Vector2(0, 36)).GameObject, Color.White, 14);
+        var title = ScreenKit.Text("Title", face.Transform, "", 30, s.Text, new Vector2(150, 56), new Vector2(0, -66));
         title.AutoSize = true;
         title.FontSizeMin = 18;
         title.WordWrap = false;
-        var shade = LockShade(thumb.Transform, new Vector2(60, 75), 14);
+        var shade = LockShade(thumb.Transform, new Vector2(56, 70), 14);
         return (ModeTile)slot.GameObject.AddComponent(new ModeTile { title = title, button = button, thumbnail = thumb, lockOverlay = shade });
     }
 

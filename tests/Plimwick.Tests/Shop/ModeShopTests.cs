@@ -1,4 +1,7 @@
 using Plimwick.Core;
+using Plimwick.Engine.Input;
+using Plimwick.Engine.Scene;
+using Plimwick.Engine.UI;
 using Plimwick.Interface;
 using Plimwick.Services;
 using Plimwick.Tests.Run;
@@ -122,6 +125,60 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.False(Shop.buyPopup.IsShown);
         Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Collection.EarlierModeFirst), Message);
         Assert.Equal(100000, Lm.PointsTotal);
+    }
+
+    void Press(Key key)
+    {
+        World.Input.KeyDown(key);
+        Run(1);
+        World.Input.KeyUp(key);
+        Run(2);
+    }
+
+    void Click(GameObject target)
+    {
+        var at = Game.Interface.Canvas.CanvasToScreen(target.GetComponent<RectTransform>()!.WorldCenter);
+        World.Input.MouseMove(at);
+        World.Input.MouseDown(MouseButton.Left);
+        Run(1);
+        World.Input.MouseUp(MouseButton.Left);
+        Run(2);
+    }
+
+    GameObject Named(string name) => Game.Interface.Canvas.Transform.FindDeep(name)!.GameObject;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shop_is_toured_with_the_keyboard_alone_or_the_mouse_alone(bool mouse)
+    {
+        Lm.PointsTotal = 100;
+        var shop = Game.UI.Screens.Get(ScreenId.Shop)!;
+        if (mouse) Click(Named("Modes"));
+        else
+        {
+            Press(Key.Down);
+            Press(Key.Right);
+            Assert.Same(Named("Modes"), Game.Interface.Events.CurrentSelected);
+            Press(Key.Enter);
+        }
+        Assert.True(shop.IsActive);
+        if (mouse) Click(List.GetItem(1)!.button!.GameObject);
+        else
+        {
+            Press(Key.Right);
+            Press(Key.Enter);
+        }
+        Assert.True(Shop.buyPopup.IsShown);
+        if (mouse) Click(Shop.buyPopup.cancelButton!);
+        else Press(Key.Escape);
+        Assert.False(Shop.buyPopup.IsShown);
+        Assert.True(shop.IsActive);
+        Assert.Equal(100, Lm.PointsTotal);
+        if (mouse) Click(Game.Interface.Back.GameObject);
+        else Press(Key.Escape);
+        Assert.False(shop.IsActive);
+        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
     }
 
     [Theory]

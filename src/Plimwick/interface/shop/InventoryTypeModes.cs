@@ -176,7 +176,7 @@ public sealed class InventoryTypeModes : Component
         string question = LocalizationStreaming.GetValue(buyMode ? TextKeys.Collection.UnlockMode : TextKeys.Collection.UnlockTheme);
         buyPopup.EnableBuyPopup(buyMode ? nextModeCost : nextThemeCost, progress.PointsTotal, question + "\n" + name);
         // Back closes the pop-up and stays on the screen.
-        LevelManager_Skimbo.UIManager?.SetBack(buyPopup.Close);
+        LevelManager_Skimbo.UIManager?.SetBack(CancelBuy);
     }
 
     string UpdateBuyGraphic(Skimbo_GameProgress progress, bool buyMode)
@@ -223,6 +223,7 @@ public sealed class InventoryTypeModes : Component
     /// <summary>The pop-up's cancel button: closes it, nothing bought.</summary>
     public void CancelBuy()
     {
+        if (!buyPopup.IsShown) return;
         buyPopup.Close();
         LevelManager_Skimbo.UIManager?.SetBack(null);
         var tile = inventoryScreen?.GetItem(modeIndex);
