@@ -39,6 +39,8 @@ public partial class EnvPooler : EnvPoolerBase
     int spawnWithCurrentDensity = 1;
     public bool prespawnAuto;
     public LevelManager_Skimbo? lmf;
+    /// <summary>Particles scattered on each placed object, or none.</summary>
+    public PopulateMesh? populateMesh;
     public SubPooler? subPooler;
     bool initialized;
     /// <summary>Places houses in clusters and publishes their footprints.</summary>
@@ -82,16 +84,23 @@ public partial class EnvPooler : EnvPoolerBase
 
     void MeasureReach()
     {
+        var renderers = new List<MeshRenderer>();
         for (int i = 0; i < pooledObjects.Length; i++)
         {
-            var mesh = pooledObjects[i].GetComponent<MeshRenderer>()?.Mesh;
-            if (mesh == null) continue;
-            var b = mesh.Bounds;
-            float x = MathF.Max(MathF.Abs(b.Min.X), MathF.Abs(b.Max.X)) * MathF.Abs(pooledObjects[i].Transform.LocalScale.X);
-            float z = MathF.Max(MathF.Abs(b.Min.Z), MathF.Abs(b.Max.Z)) * MathF.Abs(pooledObjects[i].Transform.LocalScale.Z);
-            if (rotate) x = z = MathF.Sqrt(x * x + z * z);
-            reachX = MathF.Max(reachX, x);
-            reachZ = MathF.Max(reachZ, z);
+            var root = pooledObjects[i].Transform;
+            renderers.Clear();
+            pooledObjects[i].GetComponentsInChildren(renderers, includeInactive: true);
+            for (int k = 0; k < renderers.Count; k++)
+            {
+                if (renderers[k].Mesh == null) continue;
+                var b = renderers[k].WorldBounds;
+                var o = root.Position;
+                float x = MathF.Max(MathF.Abs(b.Min.X - o.X), MathF.Abs(b.Max.X - o.X));
+                float z = MathF.Max(MathF.Abs(b.Min.Z - o.Z), MathF.Abs(b.Max.Z - o.Z));
+                if (rotate) x = z = MathF.Sqrt(x * x + z * z);
+                reachX = MathF.Max(reachX, x);
+                reachZ = MathF.Max(reachZ, z);
+            }
         }
     }
 
@@ -121,6 +130,7 @@ public partial class EnvPooler : EnvPoolerBase
     public override void ResetPool()
     {
         subPooler?.ClearPool();
+        populateMesh?.CleanAll();
         nextInOrder = 0;
         if (randomize) pooledObjects.Shuffle();
         setPieces?.Shuffle();
@@ -188,7 +198,7 @@ public partial class EnvPooler : EnvPoolerBase
         for (int attempt = 0; ; attempt++)
         {
             s = 1;
-            ScaleObject(t, d, ref s);
+            if (!ScaleObject(t, d, ref s) && populateMesh != null) s = t.LocalScale.Z;
             view = LevelManager_Skimbo.GetSceneryOffscreen(z);
             o = Reach(s, z, view.Y);
             if (pos == null) x = onscreen ? o + view.X - FreeRandom.Range(0, o + 2 * view.Y) : o + view.X + shadowOffsetX;
@@ -201,6 +211,7 @@ public partial class EnvPooler : EnvPoolerBase
         if (pos == null || onscreen) height = (lmf?.GroundHeight(x, z) ?? 0) - groundSink;
         var position = new Vector3(x, height, z);
         t.LocalPosition = position;
+        populateMesh?.Populate(position, s);
         if (rotate) Rotate(t, x, z);
         subPooler?.SpawnObjects(position, s);
         ActivateNextInOrderAndIncrement(x + view.Y + o, position);

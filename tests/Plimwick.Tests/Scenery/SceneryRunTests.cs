@@ -37,7 +37,12 @@ public sealed class SceneryRunTests : GameSceneTest
                 if (pooler.SetPieces != null) objects.AddRange(pooler.SetPieces);
             }
         Assert.True(objects.Count > 100, $"{objects.Count} scenery objects");
-        var renderers = objects.ConvertAll(o => o.GetComponent<MeshRenderer>()!);
+        var renderers = objects.ConvertAll(o =>
+        {
+            var parts = new List<MeshRenderer>();
+            o.GetComponentsInChildren(parts, includeInactive: true);
+            return parts;
+        });
         Game.Autopilot.Enabled = true;
         // Long enough for the course's first creatures and crashes to have set up what they keep.
         Run(2400);
@@ -62,7 +67,7 @@ public sealed class SceneryRunTests : GameSceneTest
                 was[i] = now;
                 if (!steady) continue;
                 changes++;
-                if (frustum.Intersects(renderers[i].WorldBounds)) popped.Add($"{objects[i].Name} {(now ? "on" : "off")} at {objects[i].Transform.LocalPosition}, scroll {Lm.Pos.X}");
+                if (renderers[i].Exists(r => frustum.Intersects(r.WorldBounds))) popped.Add($"{objects[i].Name} {(now ? "on" : "off")} at {objects[i].Transform.LocalPosition}, scroll {Lm.Pos.X}");
             }
         }
         Assert.Equal(0, allocated);

@@ -39,6 +39,59 @@ public static class SceneryKits
     /// <summary>A vegetation colour: a blend within one of the season's three pairs (0 leaves, 1 bushes and grass, 2 flowers).</summary>
     static Color Leaf(int set, float blend, float brightness = 1) => SceneryMaterials.VegetationVertex(set, blend, brightness);
 
+    /// <summary>
+    /// A tree put together anew each time it is shown: one of the trunks, one of the crowns, a depth (a
+    /// sunk one is a bush), a mirror; and flowers or pebbles around its foot when a scatter is given.
+    /// </summary>
+    static Template[] Trees(string name, int count, TreeConfig config) 
+    {
+        var trees = new Template[count];
+        for (int i = 0; i < count; i++)
+        {
+            int first = i;
+            trees[i] = new Template(name + i, () =>
+            {
+                var root = new GameObject(name + first);
+                var trunk = Part(name + "Trunk", root.Transform, config.baseMeshes[first % config.baseMeshes.Length], SceneryMaterials.Props);
+                var crown = Part(name + "Crown", trunk.Transform, config.leafMeshes[first % config.leafMeshes.Length], SceneryMaterials.Vegetation);
+                root.AddComponent(new TreeRandomizer { baseMesh = trunk, leafMesh = crown, leafRenderer = crown, treeConfig = config });
+                return root;
+            });
+        }
+        return trees;
+    }
+
+    static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, false);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.CastShadows = false;
+        return renderer;
+    }
+
+    /// <summary>Flowers (gradient 0 of the season, the ground foliage) scattered around what a pooler places.</summary>
+    static EnvPoolerTemplate WithFlowers(EnvPoolerTemplate band, float radius, int count) =>
+        band with
+        {
+            Template = new Template(band.Template.Name, () =>
+            {
+                var obj = band.Template.Instantiate();
+                var system = obj.AddComponent<ParticleSystem>();
+                system.Meshes = [Speck(0), Speck(1)];
+                system.Material = SceneryMaterials.Foliage;
+                system.StartLifetime = 1e6f;
+                system.StartSpeed = 0;
+                system.StartSize = 0.35f;
+                system.MaxParticles = 4096;
+                var scatter = (PopulateMesh)obj.AddComponent(new PopulateMesh { ps = system, psCount = count, radius = radius, gradientIndex = 0, scaleParticles = true });
+                obj.GetComponent<EnvPooler>()!.populateMesh = scatter;
+                return obj;
+            }),
+        };
+
     static Template[] Shapes(string name, params Mesh[] meshes)
     {
         var shapes = new Template[meshes.Length];
@@ -86,9 +139,8 @@ public static class SceneryKits
         [
             Band(11, "MeadowNear", Shapes("meadowNear", Bush(Leaf(1, 0.3f), Leaf(1, 0.75f, 0.85f), 1.1f), Bush(Leaf(1, 0.6f), Leaf(1, 0.2f, 0.8f), 0.8f), Rock(Hex(0xA8A8A0), Hex(0x7E7E78), 0.6f, 1)),
                 3, 10, 1.2f, new(6, 12), new(2, 4.5f)),
-            Band(12, "MeadowTrees", Shapes("meadowTree", Tree(new(bark, leaf, leafDark, 5.5f, 2.2f, RoundTree)), Tree(new(bark, Leaf(0, 0.6f), Leaf(0, 0.15f, 0.8f), 7f, 2.6f, RoundTree)),
-                Tree(new(bark, Leaf(0, 0.1f, 0.75f), Leaf(0, 0.3f, 0.65f), 8f, 2f, PineTree))),
-                10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f),
+            WithFlowers(Band(12, "MeadowTrees", Trees("meadowTree", 6, MeadowTrees(bark, leaf, leafDark)),
+                10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f, rotate: false), 2.5f, 14),
             Village(13, "MeadowVillage", Shapes("farmhouse", House(Hex(0xF2E6CC), Hex(0xB5482F), Hex(0x6E4A2E), Cottage), House(Hex(0xE8D8B4), Hex(0x8A3B2A), Hex(0x5A3B24), Cottage)),
                 Shapes("fence", SetPiece(Hex(0x8A6440), Hex(0xA27A50), Fence), SetPiece(Hex(0x6E4A2E), Hex(0x9A9A92), Well)), 16, 30, new(60, 110), new(26, 50)),
             Band(14, "MeadowHills", Shapes("hill", Landform(Hex(0x5E9E3C), Hex(0x7DB04A), Hex(0x7DB04A), 60, 12, Hills), Landform(Hex(0x4F8C36), Hex(0x6AA442), Hex(0x6AA442), 80, 18, Hills),
@@ -96,6 +148,19 @@ public static class SceneryKits
                 70, 130, 30, new(30, 50), new(18, 30), 0.9f, 1.4f, 1.6f, rotate: false),
             clouds,
         ];
+    }
+
+    static TreeConfig MeadowTrees(Color bark, Color leaf, Color leafDark)
+    {
+        var round = new TreeLook(bark, leaf, leafDark, 5.5f, 2.2f, RoundTree);
+        var big = new TreeLook(bark, Leaf(0, 0.6f), Leaf(0, 0.15f, 0.8f), 7f, 2.6f, RoundTree);
+        var pine = new TreeLook(bark, Leaf(0, 0.1f, 0.75f), Leaf(0, 0.3f, 0.65f), 8f, 2f, PineTree);
+        return new TreeConfig
+        {
+            baseMeshes = [Trunk(round), Trunk(big)],
+            leafMeshes = [Crown(round), Crown(big), Crown(round with { Radius = 1.8f, Height = 6f }), Crown(pine)],
+            baseMaxDepth = -0.8f, baseBushDepth = -2.6f, chanceForBush = 0.12f,
+        };
     }
 
     public static EnvPoolerTemplate[] Dunes()

@@ -37,12 +37,10 @@ public static class SceneryModels
         switch (look.Kind)
         {
             case PineTree:
-                b.AddCylinder(Vector3.Zero, r * 0.12f, r * 0.08f, h * 0.3f, 5, look.Trunk);
-                for (int i = 0; i < 3; i++)
-                {
-                    float y = h * (0.2f + 0.25f * i), rr = r * (1f - 0.25f * i);
-                    b.AddCone(new Vector3(0, y, 0), rr, h * 0.42f, 7, i % 2 == 0 ? look.Crown : look.CrownDark);
-                }
+            case Willow:
+            case RoundTree:
+                b.Append(Trunk(look));
+                b.Append(Crown(look));
                 break;
             case PalmTree:
                 AddBentTrunk(b, h, r * 0.1f, look.Trunk);
@@ -72,22 +70,56 @@ public static class SceneryModels
                 AddBranch(b, new Vector3(0, h * 0.55f, 0), new Vector3(r * 0.8f, h * 0.85f, r * 0.1f), r * 0.06f, look.Trunk);
                 AddBranch(b, new Vector3(0, h * 0.7f, 0), new Vector3(-r * 0.7f, h * 0.95f, -r * 0.2f), r * 0.05f, look.CrownDark);
                 break;
+        }
+    });
+
+    static readonly Dictionary<TreeLook, Mesh> trunks = new();
+    static readonly Dictionary<TreeLook, Mesh> crowns = new();
+
+    /// <summary>The trunk of a round tree, pine or willow, standing on its origin.</summary>
+    public static Mesh Trunk(TreeLook look) => Built(trunks, look with { Crown = default, CrownDark = default }, "trunk", b =>
+    {
+        float h = look.Height, r = look.Radius;
+        if (look.Kind == PineTree) b.AddCylinder(Vector3.Zero, r * 0.12f, r * 0.08f, h * 0.3f, 5, look.Trunk);
+        else b.AddCylinder(Vector3.Zero, r * 0.16f, r * 0.1f, h * (look.Kind == Willow ? 0.55f : 0.5f), 6, look.Trunk);
+    });
+
+    /// <summary>The crown of a round tree, pine or willow, at its height above the trunk's foot.</summary>
+    public static Mesh Crown(TreeLook look) => Built(crowns, look with { Trunk = default }, "crown", b =>
+    {
+        float h = look.Height, r = look.Radius;
+        switch (look.Kind)
+        {
+            case PineTree:
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = h * (0.2f + 0.25f * i), rr = r * (1f - 0.25f * i);
+                    b.AddCone(new Vector3(0, y, 0), rr, h * 0.42f, 7, i % 2 == 0 ? look.Crown : look.CrownDark);
+                }
+                break;
             case Willow:
-                b.AddCylinder(Vector3.Zero, r * 0.16f, r * 0.1f, h * 0.55f, 6, look.Trunk);
-                var crown = new MeshBuilder();
-                crown.AddIcosphere(new Vector3(0, h * 0.62f, 0), r, 1, look.Crown);
-                crown.Deform(p => new Vector3(p.X * 1.1f, p.Y < h * 0.62f ? h * 0.62f - (h * 0.62f - p.Y) * 1.6f : p.Y, p.Z * 1.1f) + Bump(p, r * 0.12f));
-                b.Append(crown.Build());
+                b.AddIcosphere(new Vector3(0, h * 0.62f, 0), r, 1, look.Crown);
+                b.Deform(p => new Vector3(p.X * 1.1f, p.Y < h * 0.62f ? h * 0.62f - (h * 0.62f - p.Y) * 1.6f : p.Y, p.Z * 1.1f) + Bump(p, r * 0.12f));
                 break;
             default:
-                b.AddCylinder(Vector3.Zero, r * 0.16f, r * 0.11f, h * 0.5f, 6, look.Trunk);
-                var ball = new MeshBuilder();
-                ball.AddIcosphere(new Vector3(0, h * 0.62f, 0), r, 1, look.Crown);
-                ball.AddIcosphere(new Vector3(r * 0.45f, h * 0.5f, -r * 0.2f), r * 0.6f, 1, look.CrownDark);
-                ball.Deform(p => p + Bump(p, r * 0.14f));
-                b.Append(ball.Build());
+                b.AddIcosphere(new Vector3(0, h * 0.62f, 0), r, 1, look.Crown);
+                b.AddIcosphere(new Vector3(r * 0.45f, h * 0.5f, -r * 0.2f), r * 0.6f, 1, look.CrownDark);
+                b.Deform(p => p + Bump(p, r * 0.14f));
                 break;
         }
+    });
+
+    static readonly Dictionary<int, Mesh> specks = new();
+
+    /// <summary>A small particle shape of unit size: a flower (0) or a pebble (1), white to take the particle's colour.</summary>
+    public static Mesh Speck(int kind) => Built(specks, kind, "speck", b =>
+    {
+        if (kind == 0)
+        {
+            b.AddCylinder(Vector3.Zero, 0.08f, 0.08f, 0.5f, 3, Color.White, caps: false);
+            b.AddIcosphere(new Vector3(0, 0.55f, 0), 0.3f, 0, Color.White);
+        }
+        else b.AddIcosphere(new Vector3(0, 0.1f, 0), 0.35f, 0, Color.White);
     });
 
     static Vector3 Bump(Vector3 p, float amount) => new(Hash(p) * amount, Hash(p + new Vector3(3.1f, 0, 0)) * amount, Hash(p + new Vector3(0, 0, 5.3f)) * amount);
