@@ -46,7 +46,7 @@ static class DesktopProgram
         string problem = "";
         if (!options.Headless && !DisplayProbe.TryOpen(out problem))
         {
-            Console.Error.WriteLine($"plimwick: {problem}");
+            Console.Error.WriteLine($"plimwick: {LogText.OneLine(problem)}");
             return NoDisplay;
         }
 
@@ -60,7 +60,7 @@ static class DesktopProgram
         using var folderLock = FolderLock.TryAcquire(folders.Data, out bool heldElsewhere, out problem);
         if (folderLock == null)
         {
-            Console.Error.WriteLine($"plimwick: {problem}");
+            Console.Error.WriteLine($"plimwick: {LogText.OneLine(problem)}");
             return heldElsewhere ? AlreadyRunning : BadUsage;
         }
 
@@ -74,10 +74,7 @@ static class DesktopProgram
             Preferences.Store = new PreferenceStore(Path.Combine(folders.Config, "preferences.json"));
             Font.Default = FontLocator.Locate();
             if (options.Language != null && !LocalizationStreaming.LoadStartupLanguage(options.Language))
-            {
-                Console.Error.WriteLine($"plimwick: --lang: no usable language '{options.Language}' (have: {string.Join(", ", LocalizationStreaming.ReadableLanguageCodes())})");
-                return BadUsage;
-            }
+                return Refuse($"--lang: no usable language '{options.Language}' (have: {string.Join(", ", LocalizationStreaming.ReadableLanguageCodes())})");
 
             var world = new World();
             if (options.Seed is int seed) world.Random.Seed(seed);
@@ -92,7 +89,7 @@ static class DesktopProgram
         catch (Exception e)
         {
             Log.Error($"Unexpected error: {e}");
-            Console.Error.WriteLine($"plimwick: unexpected error: {e.Message} (details in {Path.Combine(folders.State, "plimwick.log")})");
+            Console.Error.WriteLine($"plimwick: unexpected error: {LogText.OneLine(e.Message)} (details in {Path.Combine(folders.State, "plimwick.log")})");
             return Failed;
         }
         finally
@@ -161,7 +158,8 @@ static class DesktopProgram
 
     static int Refuse(string message)
     {
-        Console.Error.WriteLine($"plimwick: {message}");
+        // Values from the command line or from files may hold newlines or terminal escapes.
+        Console.Error.WriteLine($"plimwick: {LogText.OneLine(message)}");
         return BadUsage;
     }
 

@@ -126,8 +126,8 @@ public static class LogText
 {
     /// <summary>
     /// The message on one line: control characters (newlines and terminal escapes included) become escapes
-    /// such as "\n" or "\u001b", and a backslash becomes "\\", so a logged value can neither start a line nor
-    /// drive the terminal.
+    /// such as "\n" or "\u001b", so a logged value can neither start a line nor drive the terminal. Backslashes
+    /// stay as they are, so a message escaped twice reads the same.
     /// </summary>
     public static string OneLine(string message)
     {
@@ -142,7 +142,6 @@ public static class LogText
             if (!NeedsEscape(c)) { sb.Append(c); continue; }
             switch (c)
             {
-                case '\\': sb.Append(@"\\"); break;
                 case '\n': sb.Append(@"\n"); break;
                 case '\r': sb.Append(@"\r"); break;
                 case '\t': sb.Append(@"\t"); break;
@@ -152,5 +151,5 @@ public static class LogText
         return sb.ToString();
     }
 
-    static bool NeedsEscape(char c) => c == '\\' || char.IsControl(c) || c is '\u2028' or '\u2029';
+    static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -50,6 +50,7 @@ public class ProgramTests
     [InlineData("--headless --script missing.txt", "--script: missing.txt does not exist")]
     [InlineData("--headless --script bad.txt", "bad.txt line 2: 'flap' is not an event")]
     [InlineData("--headless --frames 5 --lang xx", "--lang: no usable language 'xx' (have: en, de, fr)")]
+    [InlineData("--\u001b[2Jx", @"unknown option '--\u001b[2Jx'")]
     [InlineData("gallery", "usage: plimwick gallery DIR [--size WxH] [--seed N]")]
     [InlineData("gallery bad.txt", "bad.txt is a file, not a folder")]
     [InlineData("gallery out --size 12", "gallery: --size: '12' is not a size")]

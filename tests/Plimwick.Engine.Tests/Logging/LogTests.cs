@@ -11,7 +11,7 @@ public sealed class LogTests : IDisposable
     [InlineData("plain text", "plain text")]
     [InlineData("two\nlines\r\n", @"two\nlines\r\n")]
     [InlineData("\u001b[2Jcleared", @"\u001b[2Jcleared")]
-    [InlineData("tab\tand \\ slash", @"tab\tand \\ slash")]
+    [InlineData("tab\tand \\n as typed", @"tab\tand \n as typed")]
     [InlineData("bell\u0007 del\u007f next\u0085 sep\u2028", @"bell\u0007 del\u007f next\u0085 sep\u2028")]
     public void Messages_are_written_on_one_line_with_control_characters_escaped(string message, string written)
     {
