@@ -1,5 +1,7 @@
 using Plimwick.Core;
+using Plimwick.Engine.Input;
 using Plimwick.Engine.Scene;
+using Plimwick.Engine.UI;
 using Plimwick.Engine.Storage;
 using Plimwick.Scenes;
 
@@ -52,6 +54,33 @@ public abstract class GameSceneTest : GameTest
             Run(1);
         }
         return -1;
+    }
+
+    /// <summary>A key pressed for a frame and released; the frame after the release is stepped too.</summary>
+    protected void PressKey(Key key)
+    {
+        World.Input.KeyDown(key);
+        Run(1);
+        World.Input.KeyUp(key);
+        Run(1);
+    }
+
+    protected void PressButton(GamepadButton button)
+    {
+        World.Input.ButtonDown(button);
+        Run(1);
+        World.Input.ButtonUp(button);
+        Run(1);
+    }
+
+    /// <summary>A left click on the centre of an interface rectangle.</summary>
+    protected void ClickOn(RectTransform rect)
+    {
+        World.Input.MouseMove(Game.Interface.Canvas.CanvasToScreen(rect.WorldCenter));
+        World.Input.MouseDown(MouseButton.Left);
+        Run(1);
+        World.Input.MouseUp(MouseButton.Left);
+        Run(1);
     }
 
     /// <summary>Steps until the state is reached or the frames run out; answers whether it was reached.</summary>

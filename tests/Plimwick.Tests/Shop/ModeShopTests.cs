@@ -127,24 +127,6 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.Equal(100000, Lm.PointsTotal);
     }
 
-    void Press(Key key)
-    {
-        World.Input.KeyDown(key);
-        Run(1);
-        World.Input.KeyUp(key);
-        Run(2);
-    }
-
-    void Click(GameObject target)
-    {
-        var at = Game.Interface.Canvas.CanvasToScreen(target.GetComponent<RectTransform>()!.WorldCenter);
-        World.Input.MouseMove(at);
-        World.Input.MouseDown(MouseButton.Left);
-        Run(1);
-        World.Input.MouseUp(MouseButton.Left);
-        Run(2);
-    }
-
     GameObject Named(string name) => Game.Interface.Canvas.Transform.FindDeep(name)!.GameObject;
 
     [Theory]
@@ -154,29 +136,29 @@ public sealed class ModeShopTests : GameSceneTest
     {
         Lm.PointsTotal = 100;
         var shop = Game.UI.Screens.Get(ScreenId.Shop)!;
-        if (mouse) Click(Named("Modes"));
+        if (mouse) ClickOn(Named("Modes").GetComponent<RectTransform>()!);
         else
         {
-            Press(Key.Down);
-            Press(Key.Right);
+            PressKey(Key.Down);
+            PressKey(Key.Right);
             Assert.Same(Named("Modes"), Game.Interface.Events.CurrentSelected);
-            Press(Key.Enter);
+            PressKey(Key.Enter);
         }
         Assert.True(shop.IsActive);
-        if (mouse) Click(List.GetItem(1)!.button!.GameObject);
+        if (mouse) ClickOn(List.GetItem(1)!.button!.Rect);
         else
         {
-            Press(Key.Right);
-            Press(Key.Enter);
+            PressKey(Key.Right);
+            PressKey(Key.Enter);
         }
         Assert.True(Shop.buyPopup.IsShown);
-        if (mouse) Click(Shop.buyPopup.cancelButton!);
-        else Press(Key.Escape);
+        if (mouse) ClickOn(Shop.buyPopup.cancelButton!.GetComponent<RectTransform>()!);
+        else PressKey(Key.Escape);
         Assert.False(Shop.buyPopup.IsShown);
         Assert.True(shop.IsActive);
         Assert.Equal(100, Lm.PointsTotal);
-        if (mouse) Click(Game.Interface.Back.GameObject);
-        else Press(Key.Escape);
+        if (mouse) ClickOn(Game.Interface.Back.Rect);
+        else PressKey(Key.Escape);
         Assert.False(shop.IsActive);
         Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
     }

@@ -19,22 +19,6 @@ public sealed class EndOfRunShowTests : GameSceneTest
 
     int ActiveEndStars => E.endStars.Count(s => s.GameObject.ActiveSelf);
 
-    void Press(Key key)
-    {
-        World.Input.KeyDown(key);
-        Run(1);
-        World.Input.KeyUp(key);
-        Run(1);
-    }
-
-    void Press(GamepadButton button)
-    {
-        World.Input.ButtonDown(button);
-        Run(1);
-        World.Input.ButtonUp(button);
-        Run(1);
-    }
-
     /// <summary>A real run that earns the given stars, crashed and left lying until the show plays.</summary>
     void EndRunWithStars(int stars)
     {
@@ -120,7 +104,7 @@ public sealed class EndOfRunShowTests : GameSceneTest
     {
         EndRunWithStars(3);
         Run(framesBeforeSkip);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.False(Show.endSequenceRunning);
         Assert.Equal(3, ActiveEndStars);
         Assert.Equal(Lm.PointsTotal.ToString(System.Globalization.CultureInfo.InvariantCulture), E.pointsTotalLabel!.Text);
@@ -139,12 +123,12 @@ public sealed class EndOfRunShowTests : GameSceneTest
     {
         EndRunWithStars(1);
         Run(30);
-        if (gamepad) Press(GamepadButton.South); else Press(Key.Space);
+        if (gamepad) PressButton(GamepadButton.South); else PressKey(Key.Space);
         Assert.Equal(LevelState.GameOver, State);
         Assert.False(Show.endSequenceRunning);
         Assert.True(E.gameOverCanvas.IsActive);
         Assert.Same(Game.Interface.Retry.GameObject, Events.CurrentSelected);
-        if (gamepad) Press(GamepadButton.South); else Press(Key.Space);
+        if (gamepad) PressButton(GamepadButton.South); else PressKey(Key.Space);
         Assert.Equal(LevelState.Running, State);
     }
 
