@@ -135,6 +135,11 @@ public sealed class FlapController : Component, ITriggerListener2D
         {
             run?.Secondary();
         }
+        // Gliding skips the end-of-run show as flapping does, so any key, button or half of the window will.
+        else if (state == LevelState.GameOver)
+        {
+            run!.SkipEndSequence();
+        }
     }
 
     public void GlideAction(bool value, bool touch)

@@ -117,18 +117,19 @@ public sealed class EndOfRunShowTests : GameSceneTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void One_press_during_the_show_only_skips_it_and_the_next_press_retries(bool gamepad)
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    [InlineData(null)] // the gamepad's south button
+    public void One_press_during_the_show_only_skips_it_and_the_next_press_retries(Key? key)
     {
         EndRunWithStars(1);
         Run(30);
-        if (gamepad) PressButton(GamepadButton.South); else PressKey(Key.Space);
+        if (key is { } k) PressKey(k); else PressButton(GamepadButton.South);
         Assert.Equal(LevelState.GameOver, State);
         Assert.False(Show.endSequenceRunning);
         Assert.True(E.gameOverCanvas.IsActive);
         Assert.Same(Game.Interface.Retry.GameObject, Events.CurrentSelected);
-        if (gamepad) PressButton(GamepadButton.South); else PressKey(Key.Space);
+        if (key is { } again) PressKey(again); else PressButton(GamepadButton.South);
         Assert.Equal(LevelState.Running, State);
     }
 
