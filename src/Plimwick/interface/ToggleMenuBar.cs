@@ -182,7 +182,7 @@ public sealed class ToggleMenuBar : Component
     {
         var anim = new DelegateValueAnim(Animate, curve.animationCurve) { playbackSpeed = 4 };
         var sequence = new AnimationUpdateableSequence(anim);
-        sequence.Add(new DelegateCallback(() => Finish(opening)), true);
+        sequence.Add(new DelegateCallback(() => Finish(opening)), false);
         sequence.Start();
     }
 }

@@ -239,3 +239,119 @@ public sealed class MenuScreenTests : GameSceneTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+/// <summary>The menu bar's variants: announced once they can be unlocked, then switched from the bar.</summary>
+public sealed class MenuBarTests : GameSceneTest
+{
+    UIManager UI => Game.UI;
+    ToggleMenuBar Bar => Game.Interface.MainMenu.MenuBar;
+    Button Entry(int i) => Game.Interface.MainMenu.MenuEntries[i];
+
+    void PressMenuButton()
+    {
+        Game.Interface.MainMenu.MenuButton.Press();
+        Run(30);
+    }
+
+    /// <summary>Three modes bought and a score of 25: both the random course and hard mode may be unlocked.</summary>
+    void MakeBothUnlockable()
+    {
+        var data = Game.Progress.GetSkimboSaveData;
+        var modes = new Plimwick.Progress.Skimbo_GameProgress.ModeStatus[3];
+        for (int i = 0; i < modes.Length; i++) modes[i] = new Plimwick.Progress.Skimbo_GameProgress.ModeStatus(4, i == 0 ? 25 : 0);
+        data.modes = modes;
+        UI.SwitchCanvas(0);
+        Run(1);
+    }
+
+    [Fact]
+    public void With_both_variants_unlockable_the_random_course_is_announced_first_then_hard_mode()
+    {
+        MakeBothUnlockable();
+        Assert.Equal(2, Bar.messageIndex);
+        Assert.True(Bar.messageIndicator!.ActiveSelf);
+        Assert.False(Entry(ToggleMenuBar.randomEntry).GameObject.ActiveSelf);
+
+        PressMenuButton();
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Menu.RandomUnlocked), UI.displayMessageText!.Text);
+        Assert.True(Game.Progress.RandomEnabled);
+        Assert.False(Game.Progress.HardModeEnabled);
+        Assert.True(Entry(ToggleMenuBar.randomEntry).GameObject.ActiveSelf);
+        Assert.Equal(ToggleMenuBar.hardEntry, Bar.messageIndex);
+        Assert.True(Bar.IsOpen);
+
+        UI.DisableMessage();
+        PressMenuButton();
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Menu.HardModeUnlocked), UI.displayMessageText.Text);
+        Assert.True(Game.Progress.HardModeEnabled);
+        Assert.True(Entry(ToggleMenuBar.hardEntry).GameObject.ActiveSelf);
+        Assert.True(Bar.IsOpen);
+        Assert.Equal(-1, Bar.messageIndex);
+        Assert.False(Bar.messageIndicator.ActiveSelf);
+        Assert.Equal(7 * ToggleMenuBar.itemWidth - 12, Bar.menuWidth);
+
+        UI.DisableMessage();
+        PressMenuButton();
+        Assert.False(Bar.IsOpen);
+        Assert.Equal(0, Bar.messageIndex);
+    }
+
+    [Fact]
+    public void Hard_mode_and_the_random_course_switch_from_the_bar_and_show_on_the_score()
+    {
+        Game.Progress.EnableHard();
+        Game.Progress.EnableRandom();
+        UI.SetGameUnlockStatus(Game.Progress);
+        Run(1);
+        Assert.True(UI.Values.HardUnlocked);
+        PressMenuButton();
+        Assert.True(Entry(ToggleMenuBar.hardEntry).GameObject.ActiveSelf);
+
+        Entry(ToggleMenuBar.hardEntry).Press();
+        Assert.True(Game.Progress.IsHardmode);
+        Assert.True(UI.Values.HardMode);
+        Assert.EndsWith(UIManager.flagHard, UI.UIElements.scoreLabel!.Text, StringComparison.Ordinal);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Menu.HardMode), UI.gameTypeText!.Text);
+        Assert.True(UI.gameTypeText.GameObject.ActiveSelf);
+
+        Entry(ToggleMenuBar.randomEntry).Press();
+        Assert.True(Game.Progress.IsRandom);
+        Assert.True(UI.Values.RandomCourse);
+        Assert.True(Bar.randomMarker!.ActiveSelf);
+        Assert.NotEqual(Engine.Mathematics.Color.White, UI.UIElements.scoreLabel.Color);
+
+        Entry(ToggleMenuBar.hardEntry).Press();
+        Entry(ToggleMenuBar.randomEntry).Press();
+        Assert.False(Game.Progress.IsHardmode || Game.Progress.IsRandom);
+        Assert.False(UI.gameTypeText.GameObject.ActiveSelf);
+        Assert.EndsWith(UIManager.flagNormal, UI.UIElements.scoreLabel.Text, StringComparison.Ordinal);
+        Assert.Equal(Engine.Mathematics.Color.White, UI.UIElements.scoreLabel.Color);
+    }
+
+    [Fact]
+    public void The_statistics_open_on_the_mode_and_variant_flown_and_page_through_the_others()
+    {
+        StartRun();
+        for (int i = 0; i < 3; i++) Lm.AddScore(1);
+        Assert.True(RunUntil(LevelState.GameOver));
+        UI.Cancel(false);
+        Lm.Cancel();
+        Assert.True(UI.IsOpen(ScreenId.MainMenu));
+        UI.Open(ScreenId.Statistics);
+        var screen = UI.Screens.Get(ScreenId.Statistics)!.Canvas!.GetComponent<Interface.Screens.StatisticsScreen>()!;
+        Assert.Equal("1", screen.values[0].Text);
+        Assert.Equal("3", screen.values[2].Text);
+        int stars = Lm.Rating;
+        Assert.Equal("1", screen.values[3 + stars].Text);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Modes.Meadow), screen.modeLabel!.Text);
+
+        screen.SwitchVariant();
+        Assert.Equal("0", screen.values[0].Text);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Stats.Hard), screen.variantLabel!.Text);
+        screen.Page(-1);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Modes.Peaks), screen.modeLabel.Text);
+        screen.Page(+1);
+        screen.SwitchVariant();
+        Assert.Equal("1", screen.values[0].Text);
+    }
+}
