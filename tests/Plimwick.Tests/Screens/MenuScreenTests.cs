@@ -1,5 +1,7 @@
 using System.Numerics;
+using Plimwick.Content;
 using Plimwick.Core;
+using Plimwick.Engine.Audio;
 using Plimwick.Engine.Input;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
@@ -353,5 +355,95 @@ public sealed class MenuBarTests : GameSceneTest
         screen.Page(+1);
         screen.SwitchVariant();
         Assert.Equal("1", screen.values[0].Text);
+    }
+}
+
+/// <summary>The general screen switch: its sounds, the back button, the inputs and the unlock hints.</summary>
+public sealed class ScreenSwitchTests : GameSceneTest
+{
+    UIManager UI => Game.UI;
+    SilentAudioDevice Device => (SilentAudioDevice)World.AudioDevice;
+    bool Played(Engine.Audio.AudioClip clip, int from) => Device.Calls.Skip(from).Any(c => c.Kind == AudioCallKind.Play && c.Clip == clip);
+    bool MenuInput => Game.Interface.Events.InputModule!.Enabled;
+
+    [Fact]
+    public void The_main_menu_brings_everything_back_and_a_negative_index_opens_a_screen_without_its_extras()
+    {
+        UI.Open(ScreenId.Help);
+        int mark = Device.Calls.Count;
+        Game.TouchControl.Enabled = true;
+        UI.UIElements.topBar!.GameObject.SetActive(false);
+        UI.SwitchCanvas(0);
+        Assert.True(Played(GameSounds.MenuClick, mark));
+        Assert.False(UI.backButton!.ActiveSelf);
+        Assert.True(UI.UIElements.topBar.GameObject.ActiveSelf);
+        Assert.False(Game.TouchControl.Enabled);
+        Assert.True(MenuInput);
+
+        mark = Device.Calls.Count;
+        UI.SwitchCanvas(3);
+        Assert.True(Played(GameSounds.MenuClickBack, mark));
+        Assert.True(UI.backButton.ActiveSelf);
+
+        UI.UIElements.topBar.GameObject.SetActive(false);
+        Game.TouchControl.Enabled = true;
+        UI.SwitchCanvas(-2);
+        Assert.True(UI.IsOpen(ScreenId.Statistics));
+        Assert.True(UI.backButton.ActiveSelf);
+        Assert.False(Game.TouchControl.Enabled);
+        Assert.True(MenuInput);
+        Assert.False(UI.UIElements.topBar.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void The_character_button_pulses_once_the_next_character_is_affordable(int offset, bool pulses)
+    {
+        Game.Progress.PointsTotal = (int)Game.Progress.skimboGameConfig.NextCharacterCost(1) + offset;
+        var normal = UI.charSelect!.Colors.Normal;
+        var size = UI.charSelect.Rect.SizeDelta;
+        UI.SwitchCanvas(0);
+        Run(10);
+        Assert.Equal(pulses, UI.charSelect.Rect.SizeDelta != size);
+        Run(120);
+        Assert.Equal(size, UI.charSelect.Rect.SizeDelta);
+        Assert.Equal(normal.R, UI.charSelect.Colors.Normal.R);
+    }
+
+    [Fact]
+    public void A_negative_total_never_reads_as_enough_for_a_character()
+    {
+        Game.Progress.PointsTotal = int.MinValue;
+        var size = UI.charSelect!.Rect.SizeDelta;
+        UI.SwitchCanvas(0);
+        Run(10);
+        Assert.Equal(size, UI.charSelect.Rect.SizeDelta);
+    }
+
+    [Fact]
+    public void A_delayed_selection_lands_a_frame_later_on_the_screens_first_control()
+    {
+        UI.Open(ScreenId.Statistics);
+        Assert.True(UI.HasFirstSelectableActive());
+        UI.ClearSelected();
+        Assert.False(UI.HasFirstSelectableActive());
+        UI.SelectButton(null, true);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+        Run(2);
+        Assert.True(UI.HasFirstSelectableActive());
+        UI.Open(ScreenId.Help); // selects nothing of its own: the back button stands in
+        Assert.Same(UI.backButton, Game.Interface.Events.CurrentSelected);
+        Assert.True(UI.HasFirstSelectableActive());
+    }
+
+    [Fact]
+    public void Taking_the_interaction_away_stops_menus_and_flight()
+    {
+        Game.TouchControl.Enabled = true;
+        UI.DisableInteraction();
+        Assert.False(Game.Interface.Events.Enabled);
+        Assert.False(Game.TouchControl.Enabled);
+        Assert.False(UI.TryButton());
     }
 }
