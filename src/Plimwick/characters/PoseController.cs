@@ -1,3 +1,4 @@
+using Plimwick.Engine.Animation;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Characters;
@@ -6,6 +7,8 @@ namespace Plimwick.Characters;
 public sealed class PoseController : Component
 {
     GameObject? model;
+    /// <summary>Given to every model it shows, so the character idles in the menus.</summary>
+    public AnimatorController? animationController;
 
     public CharacterDefinition? Character { get; private set; }
 
@@ -16,6 +19,7 @@ public sealed class PoseController : Component
         model = character.animator?.Instantiate(Transform);
         // Turned three quarters towards the camera, looking up at the title.
         if (model != null) model.Transform.LocalEulerAngles = new System.Numerics.Vector3(-10, 150, 0);
+        if (model?.GetComponent<Animator>() is { } animator) animator.Controller = animationController;
     }
 
     public void Activate() => GameObject.SetActive(true);

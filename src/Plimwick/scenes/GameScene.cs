@@ -102,7 +102,7 @@ public static class GameScene
         poseObject.Transform.SetParent(rig.Transform, false);
         poseObject.Transform.LocalPosition = new Vector3(0.3f, 0.45f, -1.6f);
         poseObject.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
-        var posing = poseObject.AddComponent<PoseController>();
+        var posing = (PoseController)poseObject.AddComponent(new PoseController { animationController = FrogAnimations.Posing });
         poseObject.AddComponent(new ShadowCaster { Radius = 0.45f });
 
         var uiObject = new GameObject("UIManager");

@@ -112,6 +112,33 @@ public static class FrogAnimations
         return c;
     }
 
+    /// <summary>Standing in the menus: slow breaths, the front feet shifting, a look about and a blink now and then.</summary>
+    public static AnimationClip Idle()
+    {
+        var c = new AnimationClip("idle", 4.8f, loop: true);
+        c.Track(Spine, Breath(0, 1), Breath(1.2f, 1.05f), Breath(2.4f, 1), Breath(3.6f, 1.05f), Breath(4.8f, 1));
+        c.Track(Head, K(0), K(1.4f, x: -5, y: 14), K(2.6f, x: -5, y: 14), K(3.6f, y: -8), K(4.8f));
+        Pair(c, RightArm, LeftArm, K(0, y: -6, z: -6), K(2.4f, y: 4, z: 5), K(4.8f, y: -6, z: -6));
+        // One blink, then two in quick succession.
+        var blink = new[]
+        {
+            S(0, 1, 1, 1), S(0.9f, 1, 1, 1), S(0.98f, 1.05f, 0.1f, 1), S(1.06f, 1, 1, 1),
+            S(3.9f, 1, 1, 1), S(3.98f, 1.05f, 0.1f, 1), S(4.06f, 1, 1, 1), S(4.18f, 1, 1, 1), S(4.26f, 1.05f, 0.1f, 1), S(4.34f, 1, 1, 1), S(4.8f, 1, 1, 1),
+        };
+        c.Track(LeftEye, blink);
+        c.Track(RightEye, blink);
+        return c;
+    }
+
+    // The body swells upwards and a little less sideways.
+    static JointKey Breath(float t, float amount) => S(t, 1 + (amount - 1) * 0.5f, amount, 1 + (amount - 1) * 0.5f);
+
+    static AnimatorController? posing;
+
+    /// <summary>The machine of the frog posing in the menus: it idles.</summary>
+    public static AnimatorController Posing => posing ??= new AnimatorController("frogPose", Array.Empty<AnimatorParameter>(),
+        new[] { new AnimatorState("Idle", Idle()) }, Array.Empty<AnimatorTransition>(), "Idle");
+
     static AnimatorController BuildController()
     {
         var parameters = new[]

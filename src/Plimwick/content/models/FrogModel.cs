@@ -157,33 +157,48 @@ public static class FrogModel
         var b = new MeshBuilder();
         b.Transform = Matrix4x4.CreateScale(0.16f, 0.055f, 0.06f) * Matrix4x4.CreateTranslation(0.13f, 0, 0);
         b.AddSphere(Vector3.Zero, 1, 3, 6, skin);
-        Web(b, new Vector3(0.27f, 0, 0), Vector3.UnitX, 0.24f);
+        Web(b, new Vector3(0.28f, 0, 0), Vector3.UnitX, 0.24f);
         return b.Build("frogArm");
     }
 
-    /// <summary>A flat webbed foot in the horizontal plane: a fan of three toes from <paramref name="at"/>.</summary>
+    /// <summary>
+    /// A webbed foot: a palm at <paramref name="at"/> that grows out of the limb, three rounded toes fanned out
+    /// from it along <paramref name="direction"/>, and a web between them. Toes and palm have body, so the foot
+    /// stays one piece with its limb when seen edge-on.
+    /// </summary>
     static void Web(MeshBuilder b, Vector3 at, Vector3 direction, float length)
     {
-        b.Transform = Matrix4x4.Identity;
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        var up = new Vector3(0, 0.012f, 0);
+        b.Transform = Matrix4x4.CreateScale(0.075f, 0.04f, 0.075f) * Matrix4x4.CreateTranslation(at);
+        b.AddSphere(Vector3.Zero, 1, 3, 6, Shade(web, -0.05f));
+        var up = new Vector3(0, 0.014f, 0);
         Vector3 prev = default;
         for (int i = 0; i <= 4; i++)
         {
             float spread = (i - 2) / 2f;
-            var tip = at + direction * (length * (i % 2 == 0 ? 1f : 0.7f)) + side * (spread * length * 0.7f);
+            var tip = at + direction * (length * (i % 2 == 0 ? 0.95f : 0.6f)) + side * (spread * length * 0.6f);
+            b.Transform = Matrix4x4.Identity;
             if (i > 0)
             {
                 b.AddTriangleFacing(at + up, prev + up, tip + up, Vector3.UnitY, i % 2 == 0 ? web : Shade(web, -0.08f));
                 b.AddTriangleFacing(at - up, tip - up, prev - up, -Vector3.UnitY, Shade(web, -0.15f));
             }
+            if (i % 2 == 0) Toe(b, at, tip);
             prev = tip;
         }
-        for (int i = 0; i <= 4; i += 2)
-        {
-            float spread = (i - 2) / 2f;
-            var tip = at + direction * length + side * (spread * length * 0.7f);
-            b.AddSphere(tip, 0.025f, 2, 4, Shade(web, 0.1f));
-        }
+    }
+
+    // A toe from the palm to its tip, as thick as the palm's rim, with a round pad at the end.
+    static void Toe(MeshBuilder b, Vector3 from, Vector3 tip)
+    {
+        var along = tip - from;
+        var x = Vector3.Normalize(along);
+        var z = Vector3.Normalize(Vector3.Cross(x, Vector3.UnitY));
+        var mid = from + along * 0.5f;
+        var place = new Matrix4x4(x.X, x.Y, x.Z, 0, 0, 1, 0, 0, z.X, z.Y, z.Z, 0, mid.X, mid.Y, mid.Z, 1);
+        b.Transform = Matrix4x4.CreateScale(along.Length() * 0.5f, 0.026f, 0.03f) * place;
+        b.AddSphere(Vector3.Zero, 1, 3, 6, web);
+        b.Transform = Matrix4x4.Identity;
+        b.AddSphere(tip, 0.036f, 2, 5, Shade(web, 0.1f));
     }
 }
