@@ -153,14 +153,21 @@ public static class SceneryKits
     static TreeConfig MeadowTrees(Color bark, Color leaf, Color leafDark)
     {
         var round = new TreeLook(bark, leaf, leafDark, 5.5f, 2.2f, RoundTree);
-        var big = new TreeLook(bark, Leaf(0, 0.6f), Leaf(0, 0.15f, 0.8f), 7f, 2.6f, RoundTree);
-        var pine = new TreeLook(bark, Leaf(0, 0.1f, 0.75f), Leaf(0, 0.3f, 0.65f), 8f, 2f, PineTree);
-        return new TreeConfig
+        return Config([round, new(bark, Leaf(0, 0.6f), Leaf(0, 0.15f, 0.8f), 7f, 2.6f, RoundTree), round with { Radius = 1.8f, Height = 6f },
+            new(bark, Leaf(0, 0.1f, 0.75f), Leaf(0, 0.3f, 0.65f), 8f, 2f, PineTree)], -0.8f, -2.6f, 0.12f);
+    }
+
+    /// <summary>Trees from the trunks and crowns of the looks, mixed freely, sunk up to a depth, a bush now and then.</summary>
+    static TreeConfig Config(TreeLook[] looks, float maxDepth, float bushDepth, float chanceForBush)
+    {
+        var trunks = new Mesh[looks.Length];
+        var crowns = new Mesh[looks.Length];
+        for (int i = 0; i < looks.Length; i++)
         {
-            baseMeshes = [Trunk(round), Trunk(big)],
-            leafMeshes = [Crown(round), Crown(big), Crown(round with { Radius = 1.8f, Height = 6f }), Crown(pine)],
-            baseMaxDepth = -0.8f, baseBushDepth = -2.6f, chanceForBush = 0.12f,
-        };
+            trunks[i] = Trunk(looks[i]);
+            crowns[i] = Crown(looks[i]);
+        }
+        return new TreeConfig { baseMeshes = trunks, leafMeshes = crowns, baseMaxDepth = maxDepth, baseBushDepth = bushDepth, chanceForBush = chanceForBush };
     }
 
     public static EnvPoolerTemplate[] Dunes()
@@ -188,11 +195,13 @@ public static class SceneryKits
 
         return
         [
-            Band(31, "MarshNear", Shapes("reeds", Bush(Leaf(1, 0.3f), Leaf(1, 0.7f, 0.8f), 0.9f), Tree(new(Hex(0x6E7A3A), Leaf(1, 0.5f), Leaf(1, 0.9f), 2.2f, 0.5f, Cactus)), Rock(Hex(0x6E7466), Hex(0x52584C), 0.4f, 4)),
+            Band(31, "MarshNear", Shapes("reeds", Bush(Leaf(1, 0.3f), Leaf(1, 0.7f, 0.8f), 0.9f), Tree(new(Hex(0x6A4A2E), Leaf(1, 0.5f), Leaf(1, 0.9f), 2.4f, 1.6f, Reeds)), Tree(new(Hex(0x6A4A2E), Leaf(1, 0.2f), Leaf(1, 0.7f, 0.85f), 1.8f, 1.2f, Reeds)), Rock(Hex(0x6E7466), Hex(0x52584C), 0.4f, 4)),
                 3, 9, 1, new(4, 9), new(1.5f, 3.5f), 0.7f, 1.3f),
-            Band(32, "MarshTrees", Shapes("marshTree", Tree(new(Hex(0x5A4A34), Leaf(0, 0.4f), Leaf(0, 0.8f, 0.8f), 7f, 2.6f, Willow)), Tree(new(Hex(0x5A4A3A), Hex(0x4A4038), Hex(0x3A342E), 6f, 2.2f, DeadTree)),
-                Tree(new(Hex(0x5A4A34), Leaf(0, 0.7f), Leaf(0, 0.2f, 0.8f), 6f, 2.2f, Willow))),
-                9, 32, 2.6f, new(5, 13), new(1.8f, 4.5f), 0.8f, 1.3f, 1.5f),
+            Band(32, "MarshTrees", [.. Trees("marshTree", 5, Config(
+                    [new(Hex(0x5A4A34), Leaf(0, 0.4f), Leaf(0, 0.8f, 0.8f), 7f, 2.6f, Willow), new(Hex(0x5A4A34), Leaf(0, 0.7f), Leaf(0, 0.2f, 0.8f), 6f, 2.2f, Willow),
+                     new(Hex(0x4E4030), Leaf(0, 0.55f), Leaf(0, 0.9f, 0.85f), 5f, 1.9f, RoundTree)], -0.6f, -2.4f, 0.15f)),
+                .. Shapes("deadTree", Tree(new(Hex(0x5A4A3A), Hex(0x4A4038), Hex(0x3A342E), 6f, 2.2f, DeadTree)))],
+                9, 32, 2.6f, new(5, 13), new(1.8f, 4.5f), 0.8f, 1.3f, 1.5f, rotate: false),
             Village(33, "MarshVillage", Shapes("stilthut", House(Hex(0x9A7A54), Hex(0x6E7A44), Hex(0x5A4630), StiltHut), House(Hex(0x8A6C4A), Hex(0x8A8A50), Hex(0x4E3C2A), StiltHut)),
                 Shapes("punt", SetPiece(Hex(0x5A4630), Hex(0x7A5E3E), Boat)), 14, 28, new(60, 110), new(28, 50)),
             Band(34, "MarshFar", Shapes("treeline", Landform(Hex(0x4A6A3A), Hex(0x5E7E44), Hex(0x5E7E44), 80, 10, Treeline), Landform(Hex(0x3E5A36), Hex(0x4E6E3E), Hex(0x4E6E3E), 60, 7, Treeline)),
@@ -245,9 +254,10 @@ public static class SceneryKits
         [
             Band(61, "PeaksNear", Shapes("peaksNear", Rock(Hex(0xB8C4D0), Hex(0x8A96A4), 0.6f, 11), Tree(new(Hex(0x5A4A3A), Leaf(0, 0.5f), snow, 2.4f, 1.2f, PineTree)), Rock(snow, Hex(0xB8C8D8), 0.4f, 12)),
                 3, 10, 1.2f, new(5, 12), new(2, 4.5f)),
-            Band(62, "PeaksPines", Shapes("pine", Tree(new(Hex(0x5A4A3A), Leaf(0, 0.2f), snow, 8f, 2.4f, PineTree)), Tree(new(Hex(0x5A4A3A), Leaf(0, 0.6f), Hex(0xDDE8F2), 10f, 2.8f, PineTree)),
-                Tree(new(Hex(0x5A4A3A), Leaf(0, 0.1f, 0.85f), Leaf(0, 0.5f, 0.75f), 6.5f, 2f, PineTree))),
-                9, 34, 2.6f, new(4, 11), new(1.4f, 3.5f), 0.8f, 1.3f, 1.5f),
+            Band(62, "PeaksPines", Trees("pine", 6, Config(
+                    [new(Hex(0x5A4A3A), Leaf(0, 0.2f), snow, 8f, 2.4f, PineTree), new(Hex(0x5A4A3A), Leaf(0, 0.6f), Hex(0xDDE8F2), 10f, 2.8f, PineTree),
+                     new(Hex(0x5A4A3A), Leaf(0, 0.1f, 0.85f), Leaf(0, 0.5f, 0.75f), 6.5f, 2f, PineTree)], -1f, -0.2f, 0)),
+                9, 34, 2.6f, new(4, 11), new(1.4f, 3.5f), 0.8f, 1.3f, 1.5f, rotate: false),
             Village(63, "PeaksChalets", Shapes("chalet", House(Hex(0x8A5E3C), Hex(0x6A3E2A), Hex(0xF2E6CC), Chalet), House(Hex(0x9A6A44), Hex(0x5A4A44), Hex(0xF2E6CC), Chalet)),
                 Shapes("woodpile", SetPiece(Hex(0x6E4A2E), Hex(0x8A6440), Fence)), 16, 32, new(60, 110), new(28, 52)),
             Band(64, "PeaksMountains", Shapes("mountain", Landform(Hex(0x6A7A8E), Hex(0x8A9AAE), snow, 80, 40, Mountain), Landform(Hex(0x5E6E84), Hex(0x7A8AA0), snow, 100, 55, Mountain),

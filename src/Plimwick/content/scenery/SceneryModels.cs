@@ -14,7 +14,7 @@ public static class SceneryModels
 {
     public readonly record struct TreeLook(Color Trunk, Color Crown, Color CrownDark, float Height, float Radius, int Kind);
 
-    public const int RoundTree = 0, PineTree = 1, PalmTree = 2, Cactus = 3, DeadTree = 4, Willow = 5;
+    public const int RoundTree = 0, PineTree = 1, PalmTree = 2, Cactus = 3, DeadTree = 4, Willow = 5, Reeds = 6;
 
     static readonly Dictionary<TreeLook, Mesh> trees = new();
     static readonly Dictionary<(Color, Color, float), Mesh> bushes = new();
@@ -64,6 +64,16 @@ public static class SceneryModels
                 b.AddCone(new Vector3(0, h, 0), r * 0.24f, r * 0.2f, 7, look.CrownDark);
                 AddCactusArm(b, new Vector3(r * 0.26f, h * 0.38f, 0), 1, r, h * 0.32f, look.CrownDark);
                 AddCactusArm(b, new Vector3(-r * 0.26f, h * 0.55f, 0), -1, r * 0.8f, h * 0.25f, look.Crown);
+                break;
+            case Reeds:
+                for (int i = 0; i < 7; i++)
+                {
+                    float a = i * 2.4f, d = r * (0.15f + 0.12f * (i % 3));
+                    var foot = new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
+                    float tall = h * (0.6f + 0.4f * MathF.Abs(Hash(foot + new Vector3(i, 0, 0))));
+                    b.AddCone(foot, r * 0.07f, tall, 3, i % 2 == 0 ? look.Crown : look.CrownDark);
+                    if (i % 3 == 0) b.AddCylinder(foot + new Vector3(0, tall * 0.7f, 0), r * 0.06f, r * 0.06f, tall * 0.22f, 4, look.Trunk);
+                }
                 break;
             case DeadTree:
                 b.AddCylinder(Vector3.Zero, r * 0.14f, r * 0.06f, h, 5, look.Trunk);
@@ -175,7 +185,8 @@ public static class SceneryModels
         rock.Deform(p =>
         {
             var q = p * (1 + 0.28f * Hash(p * 1.3f + offset));
-            return new Vector3(q.X * 1.2f, MathF.Max(q.Y * flatness, -0.15f) + 0.15f * flatness, q.Z);
+            // Cut flat a third of the way down and stood on the cut, so it sits on the ground, not in it.
+            return new Vector3(q.X * 1.2f, (MathF.Max(q.Y, -0.35f) + 0.35f) * flatness, q.Z);
         });
         var mesh = rock.Build();
         // Faces turned away from the sky are the darker stone.
