@@ -52,6 +52,17 @@ public class HostileInputTests
     }
 
     [Fact]
+    public void A_data_folder_reached_through_a_linked_folder_is_used_and_locked()
+    {
+        string dir = ProgramRunner.TempDir();
+        Directory.CreateSymbolicLink(Path.Combine(dir, "linked"), Directory.CreateDirectory(Path.Combine(dir, "real")).FullName);
+        var run = ProgramRunner.Run(dir, null, "--headless", "--frames", "5", "--data-dir", "linked/d");
+        Assert.True(run.ExitCode == 0, run.Err);
+        Assert.True(File.Exists(Path.Combine(dir, "real", "d", "data", FolderLock.FileName)));
+        Assert.True(new FileInfo(Path.Combine(dir, "real", "d", "state", "plimwick.log")).Length > 0);
+    }
+
+    [Fact]
     public void A_second_copy_on_the_same_data_folder_exits_4()
     {
         string dir = ProgramRunner.TempDir();
