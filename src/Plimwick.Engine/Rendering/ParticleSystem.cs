@@ -24,8 +24,8 @@ public struct Particle
     public readonly float Age01 => Lifetime > 0 ? 1f - RemainingLifetime / Lifetime : 1f;
 }
 
-/// <summary>Where new particles start: a ball around the object, a flat rectangle, or the edges of a box.</summary>
-public enum ParticleShape { Sphere, Rectangle, BoxEdge }
+/// <summary>Where new particles start: a ball around the object, a flat rectangle, the edges of a box, or anywhere in a box.</summary>
+public enum ParticleShape { Sphere, Rectangle, BoxEdge, Box }
 
 /// <summary>
 /// What one emission sets instead of the system's start values; each value applies only when its flag
@@ -63,18 +63,29 @@ public struct EmitParams
 /// </summary>
 public sealed class ParticleSystem : RenderComponent
 {
-    Particle[] particles = new Particle[64];
+    Particle[] particles = new Particle[256];
     float emitDebt;
 
     public int Count { get; private set; }
 
-    /// <summary>The most particles alive at once; emitting more is ignored.</summary>
-    public int MaxParticles { get; set; } = 256;
+    /// <summary>The most particles alive at once; emitting more is ignored. Room for all of them is made at once, so emitting never allocates.</summary>
+    public int MaxParticles
+    {
+        get => particles.Length;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            Array.Resize(ref particles, value);
+            Count = Math.Min(Count, value);
+        }
+    }
 
     public float StartLifetime { get; set; } = 1f;
     public float StartSpeed { get; set; } = 1f;
     public float StartSize { get; set; } = 0.2f;
     public Color StartColor { get; set; } = Color.White;
+    /// <summary>When set, each particle's colour is a random blend between <see cref="StartColor"/> and this.</summary>
+    public Color? StartColorB { get; set; }
     /// <summary>Particles start with a random yaw (all around) and roll (up to this many degrees either way).</summary>
     public bool RandomYaw { get; set; }
     public float RandomRoll { get; set; }
@@ -137,7 +148,7 @@ public sealed class ParticleSystem : RenderComponent
             {
                 Position = shaped ? origin + ShapeOffset + ShapePoint() : origin,
                 Velocity = RandomDirection() * StartSpeed,
-                Color = p.HasColor ? p.Color : StartColor,
+                Color = p.HasColor ? p.Color : StartColorB is { } b ? Color.Lerp(StartColor, b, World.Random.Value) : StartColor,
                 Size = p.HasSize ? p.Size : StartSize,
                 Lifetime = lifetime,
                 RemainingLifetime = lifetime,
@@ -151,8 +162,7 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Adds one particle as given; false when the system is full.</summary>
     public bool Emit(in Particle particle)
     {
-        if (Count >= MaxParticles) return false;
-        if (Count == particles.Length) Array.Resize(ref particles, Math.Min(MaxParticles, particles.Length * 2));
+        if (Count >= particles.Length) return false;
         particles[Count++] = particle;
         return true;
     }
@@ -218,6 +228,8 @@ public sealed class ParticleSystem : RenderComponent
                 return new Vector3(World.Random.Range(-0.5f, 0.5f) * s.X, World.Random.Range(-0.5f, 0.5f) * s.Y, 0);
             case ParticleShape.BoxEdge:
                 return BoxEdgePoint(s);
+            case ParticleShape.Box:
+                return new Vector3(World.Random.Range(-0.5f, 0.5f) * s.X, World.Random.Range(-0.5f, 0.5f) * s.Y, World.Random.Range(-0.5f, 0.5f) * s.Z);
             default:
                 return RandomDirection() * (ShapeRadius * MathF.Cbrt(World.Random.Value));
         }

@@ -206,13 +206,18 @@ public sealed partial class LevelManager_Skimbo
         if (gameMode == null) return;
         var variation = gameMode.theme.themeVariations[themeIndex];
         variation.Apply(sceneColorPalette, true);
-        if (folliageParticleSpawning != null) folliageParticleSpawning.grassDensity = gameMode.theme.grassDensity;
         var particles = GameManager.ParticleModule;
         if (particles != null)
         {
             particles.GroundIndex = variation.groundIsGrass ? 2 : 1;
             particles.Clear();
         }
+        if (folliageParticleSpawning != null)
+        {
+            folliageParticleSpawning.GrassDensity = gameMode.theme.grassDensity;
+            folliageParticleSpawning.SetParticleDefinitionSet(gameMode.theme.pds_groundGrowth);
+        }
+        obstacleSpawner?.SetObstacleParticle(gameMode.obstacleParticleSpawner, variation);
         LoadThemeObject(variation);
     }
 

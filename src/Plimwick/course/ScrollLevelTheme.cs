@@ -20,6 +20,8 @@ public sealed class ScrollLevelTheme
     public Func<float, float, float>? groundHeight;
     /// <summary>Density factor for the ground foliage.</summary>
     public float grassDensity = 2f;
+    /// <summary>The meshes and colour ranges of the ground foliage; none grows none.</summary>
+    public ParticleDefinitionSet? pds_groundGrowth;
 
     /// <summary>One colour variation (season) of a theme.</summary>
     public sealed class ThemeVariation

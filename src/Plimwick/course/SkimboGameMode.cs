@@ -20,6 +20,8 @@ public sealed class SkimboGameMode
     public bool Randomize { get; init; }
     /// <summary>An extra course element with its own spawning (a <see cref="GenericLevelObject"/>), or none.</summary>
     public Template? genericLevelObject;
+    /// <summary>Foliage grown on the obstacles: an object carrying an <c>ObstacleParticleSpawning</c>, or none.</summary>
+    public Template? obstacleParticleSpawner;
     public float HardModeMultiplier { get; init; } = 2f;
     public int[] pointsPerTier = [2, 3, 4, 5, 6];
     public float MinVertical { get; init; } = 3.98f;

@@ -40,6 +40,9 @@ public class Skimbo_obstacleSpawner : Component
     int coinSetIndex;
     int nextCoinStep;
     bool fullTier;
+    FolliageParticleSpawning? grassSpawning;
+    ObstacleParticleSpawning? obstacleParticleSpawner;
+    Template? ops_reference;
 
     public SkimboGameMode? Mode => mode;
     public SkimboObstacle[] Obstacles => obstacles;
@@ -48,6 +51,9 @@ public class Skimbo_obstacleSpawner : Component
     public float DifficultyInverse => difficultyInverse;
     public bool FlythroughMode => flythroughMode;
     public int ScoreToBeat { set => scoreToBeat = value; }
+    /// <summary>The ground foliage grown between the obstacles.</summary>
+    public FolliageParticleSpawning? FolliageParticleSpawning { get => grassSpawning; set => grassSpawning = value; }
+    public ObstacleParticleSpawning? ObstacleParticleSpawner => obstacleParticleSpawner;
 
     public bool HardMode
     {
@@ -138,6 +144,7 @@ public class Skimbo_obstacleSpawner : Component
         spawnedObstacles = 0;
         obstacleToPass = 0;
         obstacleToCleanUp = 0;
+        obstacleParticleSpawner?.Clear();
 
         float y = 0;
         if (!flythroughMode)
@@ -191,7 +198,10 @@ public class Skimbo_obstacleSpawner : Component
             if (scoreToBeat == spawnedObstacles) PlaceFlag(x);
         }
         Spawn(order[currentObstacle], localX, x, y, !flythroughMode);
+        if (GrassGrows) grassSpawning!.SpawnGrassBetweenPoints(point0, x);
     }
+
+    bool GrassGrows => grassSpawning != null && grassSpawning.Enabled;
 
     /// <summary>Lays out a coin series behind the gate at <paramref name="point0"/> when one is due; returns its length.</summary>
     float CoinCheck(float point0, float distance)
@@ -239,6 +249,11 @@ public class Skimbo_obstacleSpawner : Component
     public bool FlythroughToggle(bool autoReset)
     {
         flythroughMode = !flythroughMode;
+        if (obstacleParticleSpawner != null)
+        {
+            obstacleParticleSpawner.Clear();
+            obstacleParticleSpawner.Enabled = !flythroughMode;
+        }
         if (flythroughMode)
         {
             for (int i = 0; i < obstacles.Length; i++) obstacles[i].GameObject.SetActive(false);
@@ -283,13 +298,35 @@ public class Skimbo_obstacleSpawner : Component
         }
         obstacle.ConfigurePositionAndDifficulty(x, y, mode!);
         obstacle.Randomize();
+        SpawnObstacleGrowth(obstacle, localX);
         obstacle.GameObject.SetActive(true);
+    }
+
+    protected void SpawnObstacleGrowth(SkimboObstacle obstacle, float localX)
+    {
+        if (obstacleParticleSpawner != null && obstacleParticleSpawner.Enabled) obstacleParticleSpawner.SpawnOnObstacles(obstacle, localX);
     }
 
     protected void InitializeObstacleGrass(bool growGrass)
     {
         currentObstacle = 0;
         obstacles[order[1]].GameObject.SetActive(false);
+        if (growGrass && GrassGrows) grassSpawning!.SpawnGrassBetweenPoints(-12, firstObstacleX);
+    }
+
+    /// <summary>Installs the mode's obstacle foliage (a new instance only for another template) and colours it from the season.</summary>
+    public void SetObstacleParticle(Template? ops, ScrollLevelTheme.ThemeVariation theme)
+    {
+        if (ops != ops_reference)
+        {
+            ops_reference = ops;
+            if (obstacleParticleSpawner != null) GameObject.Destroy(obstacleParticleSpawner.GameObject);
+            obstacleParticleSpawner = ops?.Instantiate(Transform).GetComponent<ObstacleParticleSpawning>();
+        }
+        if (ops == null || obstacleParticleSpawner == null) return;
+        obstacleParticleSpawner.Enabled = !flythroughMode;
+        // A palette without an obstacle gradient leaves the foliage its previous one.
+        if (theme.seasonPallete?.GetGradient(1) is { } gradient) obstacleParticleSpawner.Gradient = gradient;
     }
 
     protected void PlaceFlag(float xPos)

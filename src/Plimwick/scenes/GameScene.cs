@@ -74,7 +74,8 @@ public static class GameScene
         var spawner = CourseObjects.Spawner(course.Transform);
         var ground1 = Ground("Ground1", course.Transform);
         var ground2 = Ground("Ground2", course.Transform);
-        var foliage = new GameObject("Foliage").AddComponent<FolliageParticleSpawning>();
+        var foliage = Foliage();
+        spawner.FolliageParticleSpawning = foliage;
 
         var rig = new GameObject("Rig");
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -253,6 +254,23 @@ public static class GameScene
             hitObstacleSound = GameSounds.HitObstacle,
             crashSound = GameSounds.Crash,
         });
+    }
+
+    /// <summary>Ground foliage: long-lived plants, killed behind the view; a new ground patch spreads them over its part of the land.</summary>
+    static FolliageParticleSpawning Foliage()
+    {
+        var obj = new GameObject("Foliage");
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Material = SceneryMaterials.Foliage;
+        system.MaxParticles = 1600;
+        system.StartLifetime = 1e6f;
+        system.StartSpeed = 0;
+        system.Shape = ParticleShape.Box;
+        system.ShapeScale = new Vector3(GroundModels.Length, 0, 22);
+        system.ShapeOffset = new Vector3(-GroundModels.Length / 2, 0, 14);
+        var foliage = (FolliageParticleSpawning)obj.AddComponent(new FolliageParticleSpawning { ps = system });
+        foliage.Enabled = false;
+        return foliage;
     }
 
     /// <summary>The shared effect emitters: 0 burst, 1 dirt, 2 grass, 3 feathers, 4 single feather, 5 leaves, 6 sparkles.</summary>

@@ -88,12 +88,15 @@ public sealed class ThemeSwitchingTests : GameSceneTest
 
         var expected = new List<byte>();
         foreach (var t in Lm.GameMode!.theme.poolers) expected.Add(t.Identifier);
+        if (Lm.themeVariationObject?.GetComponent<EnvPoolerBase>() is { } decoration) expected.Add(decoration.identifier);
         var now = Lm.envPoolers.ConvertAll(p => p.identifier);
         now.Sort();
         expected.Sort();
         Assert.Equal(expected, now);
         Assert.Same(clouds, Find(Lm.envPoolers, 1));
-        Assert.All(before, p => Assert.True(p == clouds || !p.IsAlive));
+        // The decoration stays too when the new theme's has the same name (both modes open with petals in the air).
+        var kept = Lm.themeVariationObject?.GetComponent<EnvPoolerBase>();
+        Assert.All(before, p => Assert.True(p == clouds || p == kept || !p.IsAlive));
         Assert.True(Lm.TrackedObjectCount > 0, "the new scenery fills the view");
     }
 
@@ -124,6 +127,7 @@ public sealed class ThemeSwitchingTests : GameSceneTest
         meadow.theme.themeVariations[1].themeObject = Decoration("Sparks-meadow");
         marsh.theme.themeVariations[0].themeObject = Decoration("Sparks-marsh");
         marsh.theme.themeVariations[1].themeObject = Decoration("Glowworms");
+        marsh.theme.themeVariations[2].themeObject = null;
 
         Lm.TryModeWithTheme(0, 1);
         Run(1);

@@ -9,7 +9,8 @@ static class BayMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Bay(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.BaySeasons.All), groundMesh = GroundModels.Patch(GroundModels.Beach), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Beach, x, z), grassDensity = 3 },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Bay(), pds_groundGrowth = Particles.FoliageSets.Bay(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.BaySeasons.All), groundMesh = GroundModels.Patch(GroundModels.Beach), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Beach, x, z), grassDensity = 3 },
+        obstacleParticleSpawner = Particles.FoliageSets.Leafy(),
         obstaclePrefabs =
         [
             GateTemplates.Nested("pile", GateModels.PileLower, GateModels.PileUpper, 1.2f, gapBottom: 2.4f),

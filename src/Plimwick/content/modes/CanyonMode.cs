@@ -13,7 +13,8 @@ static class CanyonMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Canyon(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.CanyonSeasons.All), groundMesh = GroundModels.Patch(GroundModels.RedRock), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.RedRock, x, z), grassDensity = 5 },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Canyon(), pds_groundGrowth = Particles.FoliageSets.Canyon(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.CanyonSeasons.All), groundMesh = GroundModels.Patch(GroundModels.RedRock), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.RedRock, x, z), grassDensity = 5 },
+        obstacleParticleSpawner = Particles.FoliageSets.Dry(),
         obstaclePrefabs =
         [
             GateTemplates.WithMiddle("rock", GateModels.RockLower, GateModels.RockUpper, 1.4f, GateModels.Boulder, new Vector2(1.7f, GateModels.BoulderHeight)),

@@ -75,7 +75,7 @@ public static class GameModes
     {
         var variations = new ScrollLevelTheme.ThemeVariation[seasons.Length];
         for (int i = 0; i < variations.Length; i++)
-            variations[i] = new ScrollLevelTheme.ThemeVariation { groundIsGrass = groundIsGrass, seasonPallete = seasons[i].Build() };
+            variations[i] = new ScrollLevelTheme.ThemeVariation { groundIsGrass = groundIsGrass, seasonPallete = seasons[i].Build(), themeObject = Particles.Decorations.For(seasons[i]) };
         return variations;
     }
 }

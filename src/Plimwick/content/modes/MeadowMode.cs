@@ -9,7 +9,8 @@ static class MeadowMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Grass, x, z) },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), pds_groundGrowth = Particles.FoliageSets.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Grass, x, z) },
+        obstacleParticleSpawner = Particles.FoliageSets.Leafy(),
         obstaclePrefabs =
         [
             GateTemplates.Plain("log", GateModels.LogLower, GateModels.LogUpper, 1.3f),

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Plimwick.Content.Palettes;
+using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
+using static Plimwick.Content.Models.CoursePaint;
+
+namespace Plimwick.Content.Particles;
+
+/// <summary>The objects that fill a season's air: snowfall, falling leaves, petals, fireflies, drifting sand, sea spray.</summary>
+public static class Decorations
+{
+    /// <summary>Identifiers of the decoration poolers, clear of the scenery poolers' own.</summary>
+    const byte FirstIdentifier = 200;
+
+    static Engine.Rendering.Material? glow;
+    static Engine.Rendering.Material Glow => glow ??= new Engine.Rendering.Material("glow", Engine.Rendering.Material.UnlitShader);
+
+    /// <summary>The decoration of a season, or none.</summary>
+    public static Template? For(Season season) => season.Decoration switch
+    {
+        Decoration.Snow => Make("Snowfall", season.Decoration, Hex(0xFFFFFF), Hex(0xE4ECF6), 0.09f, gravity: 0.012f, drift: new Vector3(-0.4f, 0, 0), speed: 0.2f, lifetime: 45),
+        Decoration.Leaves => Make("Leaves", season.Decoration, season.ObstacleFoliage[0], season.ObstacleFoliage[^1], 0.7f, gravity: 0.01f, drift: new Vector3(-0.8f, 0, 0), speed: 0.4f, lifetime: 40, mesh: FoliageModels.Leaf),
+        Decoration.Petals => Make("Petals", season.Decoration, season.GroundFoliage[1], season.GroundFoliage[^1], 0.5f, gravity: 0.006f, drift: new Vector3(-0.6f, 0, 0), speed: 0.3f, lifetime: 45, mesh: FoliageModels.Leaf),
+        Decoration.Fireflies => Make("Fireflies", season.Decoration, Hex(0xF4F49A), Hex(0xB8F0A0), 0.08f, gravity: 0, drift: Vector3.Zero, speed: 0.35f, lifetime: 40, material: Glow),
+        Decoration.Sand => Make("SandDrift", season.Decoration, season.SandFx ?? season.Dust, season.Dust, 0.05f, gravity: 0.004f, drift: new Vector3(-2.5f, 0, 0), speed: 0.5f, lifetime: 30),
+        Decoration.Spray => Make("SeaSpray", season.Decoration, Hex(0xFFFFFF), Hex(0xCFEAF4), 0.07f, gravity: 0.03f, drift: new Vector3(-0.6f, 0.3f, 0), speed: 0.6f, lifetime: 12),
+        _ => null,
+    };
+
+    static Template Make(string name, Decoration kind, Color a, Color b, float size, float gravity, Vector3 drift, float speed, float lifetime,
+        Mesh? mesh = null, Engine.Rendering.Material? material = null) => new(name, () =>
+    {
+        var obj = new GameObject(name);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Mesh = mesh ?? FoliageModels.Fleck;
+        ps.Material = material ?? SceneryMaterials.Props;
+        ps.MaxParticles = 260;
+        ps.StartColor = a;
+        ps.StartColorB = b;
+        ps.StartSize = size;
+        ps.StartSpeed = speed;
+        ps.StartLifetime = lifetime;
+        ps.GravityModifier = gravity;
+        ps.Drift = drift;
+        ps.Damping = 0.7f;
+        ps.RandomYaw = true;
+        ps.RandomRoll = 180;
+        // A trickle at the right edge keeps the air full while the course stands still.
+        ps.EmissionRate = 3;
+        ps.Play();
+        obj.AddComponent(new EnvParticleSystem { System = ps, identifier = (byte)(FirstIdentifier + (int)kind) });
+        return obj;
+    });
+}
