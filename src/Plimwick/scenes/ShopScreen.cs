@@ -48,6 +48,8 @@ public static class ShopScreen
             button.OnClick.AddListener(() => modes.TryTheme(theme));
         }
 
+        var help = kit.Button("ShopHelp", content.Transform, "?", new Vector2(90, 90), s.Neutral, modes.ToggleModeHelp, new Vector2(500, -150));
+        modes.helpIcon = help.Rect;
         BuildPopup(kit, root.Transform, modes);
         BuildPadlock(overlays, modes);
 

@@ -79,6 +79,7 @@ public static class TextKeys
         public const string Themes = "collection##themes";
         public const string EarlierModeFirst = "collection##earlierModeFirst";
         public const string CannotBuy = "collection##cannotBuy";
+        public const string ModeHelp = "collection##modeHelp";
     }
 
     public static class Tutorial

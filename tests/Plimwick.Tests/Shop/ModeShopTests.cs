@@ -117,6 +117,22 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Collection.CannotBuy), Message);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_help_icon_pops_for_a_player_with_a_single_theme(bool ownSecondTheme, bool pops)
+    {
+        if (ownSecondTheme) Game.Progress.UnlockTheme(0, 1, 0);
+        OpenShop(0);
+        float peak = 1;
+        for (int i = 0; i < 40; i++)
+        {
+            Run(1);
+            peak = MathF.Max(peak, Shop.helpIcon!.Transform.LocalScale.X);
+        }
+        Assert.Equal(pops, peak > 1.1f);
+    }
+
     [Fact]
     public void A_mode_beyond_the_next_one_cannot_be_bought()
     {

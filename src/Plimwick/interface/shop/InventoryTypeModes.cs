@@ -29,6 +29,7 @@ public sealed class InventoryTypeModes : Component
     public Image[] bigSwatches = [];
     public GameObject[] swatchLocks = [];
     public Image? swatchBG;
+    public RectTransform? helpIcon;
     public Image? buyPicture;
     public Image? buyThemeSwatch;
     public GameObject? lockIcon;
@@ -71,7 +72,10 @@ public sealed class InventoryTypeModes : Component
         // The screen manager selects its own first control as the screen opens; the tile takes over a frame later.
         selectActiveTile = true;
         UpdatePrices(progress);
-        if (progress.UnlockedThemeCountTotal(false) >= progress.modeCount * ThemesPerMode) buyPopup.SoldOut();
+        int themesOwned = progress.UnlockedThemeCountTotal(false);
+        if (themesOwned >= progress.modeCount * ThemesPerMode) buyPopup.SoldOut();
+        // A new player owns one theme: the help icon calls for attention.
+        else if (themesOwned == 1 && helpIcon != null) LevelManager_Skimbo.UIManager?.UIanimator?.PopTheQuestion(helpIcon);
         UpdateSwatches(themeIndex);
     }
 
@@ -217,6 +221,10 @@ public sealed class InventoryTypeModes : Component
             swatchBG.Color = picture != null ? Color.White : reference.swatchColors[activeSwatch];
         }
     }
+
+    /// <summary>The help icon: what the screen is for, in a message window.</summary>
+    public void ToggleModeHelp() =>
+        LevelManager_Skimbo.UIManager?.DisplayMessage(LocalizationStreaming.GetValue(TextKeys.Collection.ModeHelp), null, null);
 
     // ---- buying ----
 

@@ -272,6 +272,9 @@ public sealed class UIAnimator : Component
         Restart(pop);
     }
 
+    /// <summary>Draws the eye to a help icon with a slow pop.</summary>
+    public void PopTheQuestion(RectTransform targetTransform) => Pop(targetTransform, 2);
+
     public void CelebrateSmall(float offsetX)
     {
         celebrateSmallSound?.Play(true);
