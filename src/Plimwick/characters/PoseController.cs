@@ -12,6 +12,9 @@ public sealed class PoseController : Component
 
     public CharacterDefinition? Character { get; private set; }
 
+    /// <summary>The model it shows, under its own object; none before a character is set.</summary>
+    public Transform? Model => model?.Transform;
+
     public void SetCharacter(CharacterDefinition character)
     {
         Character = character;

@@ -58,6 +58,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public CountDownTimer? resumeCountDown;
     public FlapController? player;
     public PoseController? posingPlayer;
+    /// <summary>Carries the frog from where it stood up to its flight while the camera moves to the run.</summary>
+    public TakeOff? takeOff;
     bool pauzed;
     public float speed = defaultSpeed;
     public float speedHard = 6f;
@@ -265,6 +267,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
         obstacleSpawner?.StartGame(UImanager);
         PlayModeMusic();
         player?.PreStart();
+        if (posingPlayer?.Model is { } standing) takeOff?.Begin(posingPlayer.Transform, standing);
     }
 
     void ResetScore()

@@ -156,6 +156,7 @@ public static class GameScene
             resumeCountDown = parts.ResumeCount,
             player = player,
             posingPlayer = posing,
+            takeOff = TakeOff(player),
             ground1 = ground1,
             ground2 = ground2,
             groundBackdrop = Backdrop(rig.Transform),
@@ -223,6 +224,13 @@ public static class GameScene
         renderer.Material = SceneryMaterials.Ground;
         renderer.CastShadows = false;
         return renderer;
+    }
+
+    static TakeOff TakeOff(FlapController player)
+    {
+        var takeOff = (TakeOff)player.GameObject.AddComponent(new TakeOff { frog = player });
+        takeOff.Enabled = false;
+        return takeOff;
     }
 
     static FlapController BuildPlayer(Transform rig)

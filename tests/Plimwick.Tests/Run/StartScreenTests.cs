@@ -3,7 +3,7 @@ using Plimwick.Content.Models;
 
 namespace Plimwick.Tests.Run;
 
-/// <summary>The start screen is alive: the frog waiting there breathes, looks about and blinks.</summary>
+/// <summary>The start screen is alive, and Play hands the standing frog over to the flying one in plain sight.</summary>
 public sealed class StartScreenTests : GameSceneTest
 {
     [Fact]
@@ -27,5 +27,52 @@ public sealed class StartScreenTests : GameSceneTest
         Assert.True(headAngles.Count > 100, $"the head took only {headAngles.Count} poses");
         // Between blinks the eyes are open.
         Assert.Equal(1, eye.LocalScale.Y, 2);
+    }
+
+    [Fact]
+    public void On_play_the_frog_takes_off_from_where_it_stood_and_stays_in_view_up_to_its_start_height()
+    {
+        Run(30);
+        var standing = Lm.posingPlayer!;
+        var start = standing.Transform.Position;
+        var standingTurn = standing.Transform.Rotation * standing.Model!.LocalRotation;
+        var frog = Game.Player.Transform;
+        var model = Game.Player.CharacterAnimator!.Transform;
+        var flyingTurn = model.LocalRotation;
+        var scene = Engine.Rendering.RenderScene.Of(World);
+
+        for (int round = 0; round < 2; round++)
+        {
+            Lm.PreStartGame();
+            Assert.False(standing.GameObject.ActiveSelf);
+            Assert.True(Vector3.Distance(start, frog.Position) < 0.01f, $"the flying frog appeared at {frog.Position}, the standing one was at {start}");
+            Assert.True(Quaternion.Dot(standingTurn, model.Rotation) > 0.999f);
+            var last = frog.Position;
+            for (int frame = 0; frame < 50; frame++)
+            {
+                Run(1);
+                Assert.True(Vector3.Distance(last, frog.Position) < 0.5f, $"frame {frame}: the frog jumped from {last} to {frog.Position}");
+                last = frog.Position;
+                // Its whole body, a little above and below its centre, stays inside the window.
+                foreach (float dy in new[] { -0.4f, 0.5f })
+                {
+                    var seen = Game.Camera.WorldToScreenPoint(frog.Position + new Vector3(0, dy, 0));
+                    Assert.InRange(seen.Y, 0, scene.ScreenHeight);
+                    Assert.InRange(seen.X, 0, scene.ScreenWidth);
+                }
+            }
+            Assert.Equal(new Vector3(0, Game.Player.startHeight, 0), frog.LocalPosition);
+            Assert.True(Quaternion.Dot(flyingTurn, model.LocalRotation) > 0.9999f);
+            // Leaving half-way through the next take-off must not spoil the one after.
+            Lm.AbortGame();
+            Run(120);
+            if (round == 0)
+            {
+                Lm.PreStartGame();
+                Run(15);
+                Lm.AbortGame();
+                Run(120);
+            }
+        }
     }
 }
