@@ -124,12 +124,9 @@ public static class SceneryModels
     /// <summary>A small particle shape of unit size: a flower (0) or a pebble (1), white to take the particle's colour.</summary>
     public static Mesh Speck(int kind) => Built(specks, kind, "speck", b =>
     {
-        if (kind == 0)
-        {
-            b.AddCylinder(Vector3.Zero, 0.08f, 0.08f, 0.5f, 3, Color.White, caps: false);
-            b.AddIcosphere(new Vector3(0, 0.55f, 0), 0.3f, 0, Color.White);
-        }
-        else b.AddIcosphere(new Vector3(0, 0.1f, 0), 0.35f, 0, Color.White);
+        // A handful of triangles each: hundreds are drawn at once.
+        if (kind == 0) b.AddCylinder(new Vector3(0, 0.35f, 0), 0.1f, 0.35f, 0.2f, 5, Color.White);
+        else b.AddCone(Vector3.Zero, 0.35f, 0.25f, 4, Color.White);
     });
 
     static Vector3 Bump(Vector3 p, float amount) => new(Hash(p) * amount, Hash(p + new Vector3(3.1f, 0, 0)) * amount, Hash(p + new Vector3(0, 0, 5.3f)) * amount);
