@@ -72,6 +72,30 @@ public sealed class MenuScreenTests : GameSceneTest
         Assert.Same(Game.Interface.Play.GameObject, Selected);
     }
 
+    void Pad(GamepadButton button)
+    {
+        Input.ButtonDown(button);
+        Run(1);
+        Input.ButtonUp(button);
+        Run(1);
+    }
+
+    [Fact]
+    public void A_gamepad_alone_opens_the_help_and_goes_back()
+    {
+        for (int i = 0; i < 10 && Selected != Game.Interface.MainMenu.MenuButton.GameObject; i++) Pad(GamepadButton.DpadUp);
+        Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
+        Pad(GamepadButton.South);
+        Run(30);
+        for (int i = 0; i < 10 && Selected != Entry(4).GameObject; i++) Pad(GamepadButton.DpadDown);
+        Pad(GamepadButton.South);
+        Assert.True(UI.IsOpen(ScreenId.Help));
+        Pad(GamepadButton.East);
+        Assert.True(UI.IsOpen(ScreenId.MainMenu));
+        Pad(GamepadButton.South);
+        Assert.Equal(LevelState.Suspended, State);
+    }
+
     [Fact]
     public void The_menu_screens_open_and_close_with_the_mouse_alone()
     {
@@ -445,5 +469,94 @@ public sealed class ScreenSwitchTests : GameSceneTest
         Assert.False(Game.Interface.Events.Enabled);
         Assert.False(Game.TouchControl.Enabled);
         Assert.False(UI.TryButton());
+    }
+}
+
+/// <summary>A rich save toured by the keyboard alone: another mode and theme, hard mode from the bar, a run, its statistics.</summary>
+public sealed class RichSaveTourTests : GameSceneTest
+{
+    InputState Input => World.Input;
+    UIManager UI => Game.UI;
+    GameObject? Selected => Game.Interface.Events.CurrentSelected;
+
+    void Press(Key key)
+    {
+        Input.KeyDown(key);
+        Run(1);
+        Input.KeyUp(key);
+        Run(1);
+    }
+
+    void KeyTo(Button target, Key key)
+    {
+        for (int i = 0; i < 12 && Selected != target.GameObject; i++) Press(key);
+        Assert.Same(target.GameObject, Selected);
+    }
+
+    [Fact]
+    public void Every_part_of_a_rich_save_is_reached_by_keys()
+    {
+        var data = Game.Progress.GetSkimboSaveData;
+        var modes = new Plimwick.Progress.Skimbo_GameProgress.ModeStatus[6];
+        for (int i = 0; i < modes.Length; i++) modes[i] = new Plimwick.Progress.Skimbo_GameProgress.ModeStatus(4, 0);
+        data.modes = modes;
+        data.pointsTotal = 123_456_789;
+        Game.Progress.EnableHard();
+        Game.Progress.EnableRandom();
+        UI.SetGameUnlockStatus(Game.Progress);
+        UI.SwitchCanvas(0);
+        Run(2);
+        var main = Game.Interface.MainMenu;
+        Assert.True(main.NextMode.GameObject.ActiveSelf);
+        Assert.True(main.Swatch.GameObject.ActiveSelf);
+        Assert.Equal("123456789", UI.UIElements.pointsTotalLabel!.Text);
+
+        KeyTo(main.NextMode, Key.Up);
+        Press(Key.Enter);
+        Run(10);
+        Assert.Equal(1, Game.Progress.CurrentGameModeIndex);
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Modes.Dunes), UI.modeTitle!.Text);
+        KeyTo(main.PreviousMode, Key.Left);
+        Press(Key.Enter);
+        Press(Key.Enter);
+        Run(10);
+        Assert.Equal(5, Game.Progress.CurrentGameModeIndex);
+        KeyTo(main.Swatch, Key.Right);
+        Press(Key.Enter);
+        Assert.Equal(1, Game.Progress.CurrentThemeIndex);
+        Assert.Equal(1, UI.Values.ThemeIndex);
+
+        KeyTo(main.MenuButton, Key.Right);
+        Press(Key.Enter);
+        Run(30);
+        KeyTo(main.MenuEntries[ToggleMenuBar.hardEntry], Key.Down);
+        Press(Key.Enter);
+        Assert.True(Game.Progress.IsHardmode);
+        Press(Key.Escape); // the bar stays; back on the start screen does nothing more
+        Assert.True(UI.IsOpen(ScreenId.MainMenu));
+
+        UI.SelectButton(main.Play.GameObject, false);
+        Press(Key.Enter);
+        Assert.Equal(LevelState.Suspended, State);
+        Press(Key.Space);
+        Assert.Equal(LevelState.Running, State);
+        Lm.AddScore(1);
+        Assert.True(RunUntil(LevelState.GameOver));
+        Press(Key.Escape); // skips the show
+        Press(Key.Escape); // goes home
+        Assert.True(UI.IsOpen(ScreenId.MainMenu));
+
+        Press(Key.Up);
+        KeyTo(main.MenuButton, Key.Right);
+        Press(Key.Enter);
+        Run(30);
+        KeyTo(main.MenuEntries[3], Key.Down);
+        Press(Key.Enter);
+        var stats = UI.Screens.Get(ScreenId.Statistics)!.Canvas!.GetComponent<Interface.Screens.StatisticsScreen>()!;
+        Assert.True(stats.Hard);
+        Assert.Equal(5, stats.Mode);
+        Assert.Equal("1", stats.values[0].Text);
+        Press(Key.Escape);
+        Assert.True(UI.IsOpen(ScreenId.MainMenu));
     }
 }

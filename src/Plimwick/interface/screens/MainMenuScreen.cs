@@ -41,8 +41,6 @@ public static class MainMenuScreen
         ui.swatchSelector = swatch;
         ui.modeSelectors.unlockSelectButtons = new[] { previous, next };
         // A choice of one is no choice: the arrows wait for a second mode, the swatch for a second theme.
-        ui.Values.UnlockedModes.BindValueChanged(v => ui.modeSelectors.SetAvailability(v.NewValue > 1), true);
-        ui.Values.UnlockedThemes.BindValueChanged(v => swatch.GameObject.SetActive(v.NewValue > 1), true);
         // The swatch wears the colour of the theme shown.
         void Tint(int _)
         {
@@ -60,6 +58,26 @@ public static class MainMenuScreen
         ui.charSelect = characters;
 
         var bar = MenuBar(kit, root, ui, out var menuButton, out var entries);
+
+        // Along the mode line left and right keep to the line (the nearest button would often be play, below
+        // it); the links skip what is hidden. Everything else finds its neighbour by direction.
+        void Relink()
+        {
+            bool arrows = previous.GameObject.ActiveSelf, themes = swatch.GameObject.ActiveSelf;
+            Link(previous, null, next, play);
+            Link(next, previous, themes ? swatch : menuButton, play);
+            Link(swatch, arrows ? next : null, menuButton, play);
+        }
+        ui.Values.UnlockedModes.BindValueChanged(v =>
+        {
+            ui.modeSelectors.SetAvailability(v.NewValue > 1);
+            Relink();
+        }, true);
+        ui.Values.UnlockedThemes.BindValueChanged(v =>
+        {
+            swatch.GameObject.SetActive(v.NewValue > 1);
+            Relink();
+        }, true);
 
         var help = kit.Panel("HelpBox", root.Transform, new Vector2(1500, 92));
         help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
@@ -128,5 +146,13 @@ public static class MainMenuScreen
         for (int i = 0; i < entries.Length; i++) entries[i].Navigation = NavigationMode.Vertical;
         ui.burgerMenu = bar;
         return bar;
+    }
+
+    static void Link(Button button, Button? left, Button? right, Button down)
+    {
+        button.Navigation = NavigationMode.Explicit;
+        button.SelectOnLeft = left;
+        button.SelectOnRight = right;
+        button.SelectOnDown = down;
     }
 }
