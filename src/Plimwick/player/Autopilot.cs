@@ -79,11 +79,16 @@ public sealed class Autopilot : Component
         float highest = HopHeight(y, MathF.Max(0, (reader.EnterX - x) / speed), (reader.LeaveX - x) / speed);
         bool roomAbove = (top < gateTop ? peak < top : highest < gateTop) || soon < gateBottom;
         if (frog.Diving) frog.EndDive();
+        // A frog two frames from touching the gate's bottom flaps whatever else is in the way.
+        bool mustFlap = soon + (v - 2 * FlapController.gravity * dt) * dt < gateBottom;
         // A creature about to pass: a flap that would carry the frog into it waits; one that lifts the
         // frog clear of a creature it would fall into comes early.
-        bool flapMeets = reader.MeetsCreature(y, FlapController.flapSpeed);
+        bool flapMeets = reader.MeetsCreature(y, FlapController.flapSpeed) && !mustFlap;
         bool due = soon < flapAt || (reader.MeetsCreature(y, v) && highest < gateTop);
-        if (due && roomAbove && v < 4 && !flapMeets) frog.Flap();
+        // Nor may a hop leave the frog too high to come down into the gate after this one in time.
+        float untilAfter = (reader.AfterEnterX - x) / speed;
+        bool tooHighAfter = untilAfter < 3 && HopHeight(y, untilAfter, untilAfter) > reader.AfterTop && !mustFlap;
+        if (due && roomAbove && v < 4 && !flapMeets && !tooHighAfter) frog.Flap();
     }
 
     /// <summary>The highest a hop begun now at height y carries the frog between the two times from now.</summary>

@@ -42,6 +42,10 @@ public sealed class CourseReader
     /// <summary>The band of the next gate the frog's centre must keep to, to touch none of its parts.</summary>
     public float GateFloor { get; private set; }
     public float GateTop { get; private set; }
+    /// <summary>The band of the gate after that one, and where the frog starts to overlap it.</summary>
+    public float AfterFloor { get; private set; }
+    public float AfterTop { get; private set; }
+    public float AfterEnterX { get; private set; }
     /// <summary>The gate's band narrowed around the creatures ahead.</summary>
     public float Floor { get; private set; }
     public float Top { get; private set; }
@@ -83,14 +87,14 @@ public sealed class CourseReader
     /// </summary>
     void FindGap(float x, float y)
     {
-        GateFloor = 3.2f;
-        GateTop = Ceiling + Rise;
-        EnterX = float.MaxValue;
+        GateFloor = AfterFloor = 3.2f;
+        GateTop = AfterTop = Ceiling + Rise;
+        EnterX = AfterEnterX = float.MaxValue;
         LeaveX = float.MinValue;
         var spawner = LevelManager_Skimbo.ObstacleSpawner;
         if (spawner == null) return;
-        SkimboObstacle? next = null;
-        float bestX = float.MaxValue;
+        SkimboObstacle? next = null, after = null;
+        float bestX = float.MaxValue, afterX = float.MaxValue;
         var obstacles = spawner.Obstacles;
         for (int i = 0; i < obstacles.Length; i++)
         {
@@ -98,16 +102,27 @@ public sealed class CourseReader
             if (!o.GameObject.ActiveInHierarchy) continue;
             if (!ExtentOf(o, out float minX, out float maxX)) continue;
             // Past the gate once its far edge is behind the frog's back.
-            if (maxX < x - FrogRadius || minX > x + 14 || minX >= bestX) continue;
-            bestX = minX;
-            next = o;
-            EnterX = minX - FrogRadius;
-            LeaveX = maxX + FrogRadius;
+            if (maxX < x - FrogRadius || minX > x + 14 || minX >= afterX) continue;
+            if (minX < bestX)
+            {
+                (after, afterX, AfterEnterX) = (next, bestX, EnterX);
+                bestX = minX;
+                next = o;
+                EnterX = minX - FrogRadius;
+                LeaveX = maxX + FrogRadius;
+            }
+            else (after, afterX, AfterEnterX) = (o, minX, minX - FrogRadius);
         }
         if (next == null) return;
+        (GateFloor, GateTop) = BandOf(next, y, GateFloor, GateTop);
+        if (after != null) (AfterFloor, AfterTop) = BandOf(after, y, AfterFloor, AfterTop);
+    }
 
+    /// <summary>Of the bands between the gate's parts, the one nearest height y that the frog fits through with room.</summary>
+    (float Floor, float Top) BandOf(SkimboObstacle gate, float y, float floor, float top)
+    {
         scratch.Clear();
-        next.GameObject.GetComponentsInChildren(scratch);
+        gate.GameObject.GetComponentsInChildren(scratch);
         int n = 0;
         for (int c = 0; c < scratch.Count && n < maxSpans; c++)
         {
@@ -131,10 +146,11 @@ public sealed class CourseReader
             {
                 float room = t - f - Rise;
                 float cost = MathF.Abs(y - Math.Clamp(y, f, t)) - (room >= 0 ? 5f : 3f * Math.Clamp(room + 0.5f, 0f, 1f));
-                if (cost < bestCost) { bestCost = cost; GateFloor = f; GateTop = t; }
+                if (cost < bestCost) { bestCost = cost; floor = f; top = t; }
             }
             if (k < n) below = MathF.Max(below, spanMax[k]);
         }
+        return (floor, top);
     }
 
     bool ExtentOf(SkimboObstacle o, out float minX, out float maxX)

@@ -14,10 +14,13 @@ public static class CreatureModels
 {
     public readonly record struct Coat(Color Body, Color Belly, Color Wing, Color Accent);
 
-    public static readonly Coat Swallow = new(Hex(0x2F4B7C), Hex(0xF1E3C8), Hex(0x22365C), Hex(0xD8563A));
-    public static readonly Coat Bat = new(Hex(0x4A3B5C), Hex(0x6E5A80), Hex(0x2E2438), Hex(0xF5D75A));
-    public static readonly Coat SandFish = new(Hex(0xD9B57A), Hex(0xF3E2B8), Hex(0xB98E52), Hex(0x3A2A1A));
-    public static readonly Coat Mackerel = new(Hex(0x3D8FA8), Hex(0xE8F0F2), Hex(0x2A6A80), Hex(0x1E2A30));
+    // Each coat is far in colour from every season's ground and sky of its course, and its body and
+    // wings differ from the ground in lightness, so a creature reads at a glance: golden marsh birds
+    // over dark grass, plum bats over snow and night, dark fish over pale sand and the sea.
+    public static readonly Coat Swallow = new(Hex(0xFFD84A), Hex(0xFFF4C8), Hex(0xE8B020), Hex(0x3A2A1A));
+    public static readonly Coat Bat = new(Hex(0x5A1E2A), Hex(0x7A3A48), Hex(0x4A1A2A), Hex(0xF5D75A));
+    public static readonly Coat SandFish = new(Hex(0x5A2A1A), Hex(0xC89A6A), Hex(0x3A1A10), Hex(0x1A1A1A));
+    public static readonly Coat Mackerel = new(Hex(0x3A0C0C), Hex(0xE8D8D0), Hex(0x220000), Hex(0x101010));
 
     static readonly Dictionary<(string, Coat), Mesh> cache = new();
 

@@ -4,7 +4,7 @@ using Plimwick.Course;
 
 namespace Plimwick.Content.Modes;
 
-/// <summary>Pier piles and snapping driftwood jaws whose gaps keep their own heights, over the beach, with fish leaping.</summary>
+/// <summary>Pier piles and snapping driftwood jaws whose gaps keep their own heights, as close set at the start as later, over the beach, with fish leaping.</summary>
 static class BayMode
 {
     public static SkimboGameMode Build() => new()
@@ -21,6 +21,8 @@ static class BayMode
         Randomize = true,
         genericLevelObject = CreatureTemplates.Leapers(CreatureModels.Mackerel, 14, 16),
         rootIsNested = true,
+        MaxVerticalAdditional = 0.55f,
+        DistAdditionalScalar = 0,
         distMin = 5.5f,
         distMax = 9.5f,
     };

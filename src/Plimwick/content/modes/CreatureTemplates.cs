@@ -14,7 +14,8 @@ namespace Plimwick.Content.Modes;
 /// </summary>
 static class CreatureTemplates
 {
-    // A flight climbs hard, then dips, over and over, so a flyer weaves slowly upwards across the course.
+    // A flight surges and eases in turn, so a flyer rises on a steady, readable slope: it crosses the
+    // height of a gap quickly rather than lingering in it.
     static readonly Curve climb = new(new Keyframe(0, 3), new Keyframe(0.5f, 1.5f), new Keyframe(1, 3));
     static readonly Curve cruise = Curve.Constant(1.5f);
     static readonly Curve wobble = new(new Keyframe(0, -12), new Keyframe(0.5f, 12), new Keyframe(1, -12));
@@ -72,7 +73,7 @@ static class CreatureTemplates
         return obj;
     });
 
-    /// <summary>Flyers launched from the ground ahead at intervals that spread out where the draw is reshaped.</summary>
+    /// <summary>Flyers launched steeply up from the ground ahead, at intervals that spread out where the draw is reshaped.</summary>
     public static Template Swoopers(CreatureModels.Coat coat, float minInterval, float maxInterval) => new("swoopers", () =>
     {
         var obj = new GameObject("swoopers");
@@ -81,7 +82,7 @@ static class CreatureTemplates
             Interval = (minInterval, maxInterval),
             IntervalScalar = 0.5f,
             SpawnRange = new Vector2(16, 6),
-            VerticalSpeedRange = new Vector2(1.8f, 2.6f),
+            VerticalSpeedRange = new Vector2(2.6f, 3.6f),
             HorizontalSpeedRange = new Vector2(0.5f, 2.5f),
             DistributionCurve = new Curve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0.3f, 0.3f)),
             DistributionForInterval = true,

@@ -19,7 +19,8 @@ static class DunesMode
         obstacleCounts = [4, 4],
         Randomize = true,
         genericLevelObject = CreatureTemplates.Leapers(CreatureModels.SandFish, 10, 12),
-        MinVertical = 4.1f,
+        MinVertical = 4.25f,
+        MaxVerticalAdditional = 0.45f,
         distMin = 6,
         distMax = 11,
     };

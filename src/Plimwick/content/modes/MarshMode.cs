@@ -4,7 +4,7 @@ using Plimwick.Course;
 
 namespace Plimwick.Content.Modes;
 
-/// <summary>Close-set stumps and hanging logs over lush marsh grass, with birds swooping in.</summary>
+/// <summary>Close-set stumps and hanging logs over lush marsh grass, with birds swooping up through them; the gaps are a little wider for the birds.</summary>
 static class MarshMode
 {
     public static SkimboGameMode Build() => new()
@@ -19,6 +19,8 @@ static class MarshMode
         obstacleCounts = [4, 4],
         Randomize = true,
         genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Swallow, 12, 14),
+        MinVertical = 4.2f,
+        MaxVerticalAdditional = 0.4f,
         distMin = 5,
         distMax = 8.5f,
         DistAdditionalScalar = 0.3f,

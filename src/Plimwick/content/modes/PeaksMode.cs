@@ -6,7 +6,7 @@ namespace Plimwick.Content.Modes;
 
 /// <summary>
 /// Thin ice spires and snowy pines packed tight, in sections of four (the order is not shuffled), under
-/// icicles, with bats about. Gaps start a little wider to make up for the pace.
+/// icicles, with bats about. Gaps are a little wider than elsewhere and barely narrow, to make up for the pace.
 /// </summary>
 static class PeaksMode
 {
@@ -21,9 +21,10 @@ static class PeaksMode
         ],
         obstacleCounts = [4, 4],
         genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Bat, 12, 16),
-        MaxVerticalAdditional = 0.8f,
+        MinVertical = 4.5f,
+        MaxVerticalAdditional = 0.1f,
         obstacleWidth = 1.6f,
-        distMin = 4.5f,
-        distMax = 8,
+        distMin = 5.5f,
+        distMax = 8.5f,
     };
 }
