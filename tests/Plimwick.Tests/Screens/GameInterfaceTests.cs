@@ -183,10 +183,18 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.True(Lm.Pos.X > x);
     }
 
-    [Fact]
-    public void The_pause_screen_leaves_the_frog_in_sight_at_any_height()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_pause_screen_leaves_the_frog_in_sight_at_any_height(int width, int height)
     {
+        var scene = Engine.Rendering.RenderScene.Of(World);
+        scene.ScreenWidth = width;
+        scene.ScreenHeight = height;
+        Input.ScreenSize = new Vector2(width, height);
         StartRun();
+        Run(60);
         Press(Key.Escape);
         var panel = Game.Interface.Resume.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
         var canvas = Game.Interface.Canvas;
@@ -200,6 +208,15 @@ public sealed class GameInterfaceTests : GameSceneTest
                 var onCanvas = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
                 Assert.False(panel.Contains(onCanvas), $"the pause panel covers the frog at height {y}");
             }
+        }
+        // And the panel itself is wholly in the window.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        panel.GetWorldCorners(corners);
+        foreach (var corner in corners)
+        {
+            var screen = canvas.CanvasToScreen(corner);
+            Assert.InRange(screen.X, 0, width);
+            Assert.InRange(screen.Y, 0, height);
         }
     }
 
