@@ -152,6 +152,8 @@ public sealed class ToggleMenuBar : Component
         burger_openSound?.Play(true);
         rectTarget?.GameObject.SetActive(true);
         rectVisual?.Transform.SetAsFirstSibling();
+        // Opened, the bar reaches down over the start screen's buttons and hint line: it draws in front of them.
+        Transform.SetAsLastSibling();
         Run(EasingCurves.From0to1Sharp, true);
     }
 

@@ -115,6 +115,48 @@ public sealed class MenuScreenTests : GameSceneTest
     }
 
     [Fact]
+    public void The_opened_bar_lies_in_front_of_the_start_screen()
+    {
+        Click(Game.Interface.MainMenu.MenuButton);
+        Run(30);
+        var canvas = Game.Interface.Canvas;
+        var drawn = canvas.DrawList;
+        int Drawn(Transform node)
+        {
+            for (int i = 0; i < drawn.Count; i++)
+                if (drawn[i].Graphic.Transform == node) return i;
+            return -1;
+        }
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var parts = Bar.Transform.Parent!;
+        foreach (var entry in Game.Interface.MainMenu.MenuEntries)
+        {
+            if (!entry.GameObject.ActiveInHierarchy) continue;
+            var face = entry.TargetGraphic!;
+            // Each end of the entry, where the hint line and the buttons beside the bar reach under it.
+            face.Rect!.GetWorldCorners(corners);
+            float y = (corners[0].Y + corners[2].Y) / 2;
+            foreach (float x in new[] { corners[0].X + 4, corners[2].X - 4 })
+                Assert.Same(entry.GameObject, UIEvents.HandlerObject<IPointerClickHandler>(canvas.Raycast(canvas.CanvasToScreen(new Vector2(x, y)))?.GameObject));
+            for (int i = 0; i < parts.ChildCount; i++)
+            {
+                var part = parts.GetChild(i);
+                if (part == Bar.Transform || !part.GameObject.ActiveSelf || part.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
+                int at = Drawn(part);
+                if (at >= 0 && Overlaps(rect, face.Rect)) Assert.True(at < Drawn(face.Transform), $"{part.GameObject.Name} is drawn over {entry.GameObject.Name}");
+            }
+        }
+    }
+
+    static bool Overlaps(RectTransform a, RectTransform b)
+    {
+        Span<Vector2> p = stackalloc Vector2[4], q = stackalloc Vector2[4];
+        a.GetWorldCorners(p);
+        b.GetWorldCorners(q);
+        return p[0].X < q[2].X && q[0].X < p[2].X && p[0].Y < q[2].Y && q[0].Y < p[2].Y;
+    }
+
+    [Fact]
     public void Fly_through_switches_from_the_menu_bar_and_hides_the_score()
     {
         OpenBarByKeys();
