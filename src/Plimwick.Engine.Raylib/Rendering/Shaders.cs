@@ -95,7 +95,7 @@ static class Shaders
             }
             vec4 albedo = surface * instanceColor * _BaseColor;
             float diffuse = max(dot(n, -_SunDirection.xyz), 0.0);
-            vec3 shade = mix(vec3(1.0), _ShadowColor.rgb * 1.6 + 0.3, 0.5 * _ShadowColor.a * (1.0 - diffuse));
+            vec3 shade = mix(vec3(1.0), _ShadowColor.rgb * 1.6 + 0.3, 0.35 * _ShadowColor.a * (1.0 - diffuse));
             vec3 lit = albedo.rgb * (_AmbientColor.rgb * shade + _SunColor.rgb * diffuse * (1.0 + boost));
             fragColor = vec4(mix(lit, albedo.rgb, _Unlit), albedo.a);
             fragUv = vertexTexCoord * _BaseMap_ST.zw + _BaseMap_ST.xy;

@@ -46,7 +46,7 @@ public static class BaySeasons
             Name = "bay night", Swatch = Hex(0x2A3E6E), Decoration = Decoration.Fireflies,
             SkyTop = Hex(0x0E1634), Horizon = Hex(0x34487A), FogNear = 30, FogFar = 220,
             Sun = Hex(0xA8B8F0), SunIntensity = 0.55f, SunAngles = new(40, 20), Ambient = Hex(0x3A4670),
-            GroundNear = Hex(0x8A8AA0), GroundFar = Hex(0x2A3E6E),
+            GroundNear = Hex(0x7A7C94), GroundFar = Hex(0x2A3E6E),
             Vegetation = [(Hex(0x2A4A48), Hex(0x3E6A5A)), (Hex(0x4A5A6A), Hex(0x6A7A8A)), (Hex(0xC8E8FF), Hex(0x8AF0D8))],
             GrassA = Hex(0x5A6A7A), GrassB = Hex(0x7A8A98),
             GroundFoliage = [Hex(0x6A7A8A), Hex(0xC8E8FF), Hex(0x8AF0D8)],

@@ -35,7 +35,7 @@ public static class DunesSeasons
             Name = "dunes night", Swatch = Hex(0x8C6BB1), Decoration = Decoration.Fireflies,
             SkyTop = Hex(0x1C2050), Horizon = Hex(0x6A5A9A), FogNear = 30, FogFar = 220,
             Sun = Hex(0xB8C4F0), SunIntensity = 0.55f, SunAngles = new(40, 20), Ambient = Hex(0x4A4C78),
-            GroundNear = Hex(0x9A88B8), GroundFar = Hex(0x7A6A9A),
+            GroundNear = Hex(0x8A7AA6), GroundFar = Hex(0x6A5C8A),
             Vegetation = [(Hex(0x3A5A5A), Hex(0x5A7A6A)), (Hex(0x5A5A7A), Hex(0x7A7A9A)), (Hex(0xC8B8F0), Hex(0x8AE0C8))],
             GrassA = Hex(0x8A8AAA), GrassB = Hex(0xA8A0C8),
             GroundFoliage = [Hex(0xA8A0C8), Hex(0x8AE0C8), Hex(0xF0E8A8)],

@@ -45,8 +45,8 @@ public static class MeadowSeasons
         {
             Name = "meadow winter", Swatch = Hex(0xBFD9E8), Decoration = Decoration.Snow,
             SkyTop = Hex(0x8FB4D6), Horizon = Hex(0xE8EEF3), FogNear = 30, FogFar = 220,
-            Sun = Hex(0xFFF4EA), SunIntensity = 0.7f, SunAngles = new(25, -35), Ambient = Hex(0x8A92A8),
-            GroundNear = Hex(0xD8E3EE), GroundFar = Hex(0xC4D4E4), GroundLightBoost = 0,
+            Sun = Hex(0xFFF4EA), SunIntensity = 0.75f, SunAngles = new(35, -35), Ambient = Hex(0x959CAE),
+            GroundNear = Hex(0xE6ECF2), GroundFar = Hex(0xCCD8E6), Shadow = new(0.35f, 0.45f, 0.75f, 0.7f),
             Vegetation = [(Hex(0x3E6B4E), Hex(0x5C8A66)), (Hex(0xA9B8C6), Hex(0xD6E0EA)), (Hex(0xC23B3B), Hex(0xF2F2F2))],
             GrassA = Hex(0xC8D6DE), GrassB = Hex(0xE6EEF4),
             GroundFoliage = [Hex(0xFFFFFF), Hex(0xC23B3B), Hex(0xA9C4D6)],

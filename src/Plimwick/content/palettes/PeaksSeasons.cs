@@ -11,7 +11,7 @@ public static class PeaksSeasons
         {
             Name = "peaks snow", Swatch = Hex(0xD6E6F2), Decoration = Decoration.Snow,
             SkyTop = Hex(0x3E7EC8), Horizon = Hex(0xD8E6F0), Sun = Hex(0xFFF8EC), SunIntensity = 0.85f, Ambient = Hex(0x8A98B0),
-            GroundNear = Hex(0xD4DFEA), GroundFar = Hex(0xB8CCE0), GroundLightBoost = 0,
+            GroundNear = Hex(0xE2EAF2), GroundFar = Hex(0xC2D2E4), Shadow = new(0.35f, 0.45f, 0.75f, 0.7f),
             Vegetation = [(Hex(0x2E5A46), Hex(0x4A7A5E)), (Hex(0x8AA0B8), Hex(0xC8D6E4)), (Hex(0xE84A4A), Hex(0xFFFFFF))],
             GrassA = Hex(0xB8C8D8), GrassB = Hex(0xD8E2EC),
             GroundFoliage = [Hex(0xFFFFFF), Hex(0xC8D6E4), Hex(0xE84A4A)],
@@ -46,7 +46,7 @@ public static class PeaksSeasons
             Name = "peaks night", Swatch = Hex(0x34406A), Decoration = Decoration.Snow,
             SkyTop = Hex(0x0C1230), Horizon = Hex(0x3A4878), FogNear = 30, FogFar = 220,
             Sun = Hex(0xB0C0F0), SunIntensity = 0.55f, SunAngles = new(45, 20), Ambient = Hex(0x4A5680),
-            GroundNear = Hex(0x8A98C0), GroundFar = Hex(0x5A6898),
+            GroundNear = Hex(0x7A86AC), GroundFar = Hex(0x56628E),
             Vegetation = [(Hex(0x1E3A3A), Hex(0x2E4A4A)), (Hex(0x5A6888), Hex(0x7A88A8)), (Hex(0xC8D8FF), Hex(0xFFE8A0))],
             GrassA = Hex(0x6A78A0), GrassB = Hex(0x8A98B8),
             GroundFoliage = [Hex(0x7A88A8), Hex(0xC8D8FF), Hex(0xFFE8A0)],
