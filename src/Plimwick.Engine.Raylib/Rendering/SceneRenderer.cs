@@ -264,7 +264,13 @@ public sealed class SceneRenderer : IDisposable
             {
                 ref readonly var p = ref particles[k];
                 int kind = (uint)p.MeshIndex < (uint)kinds ? p.MeshIndex : 0;
-                var batch = particleBatches[kind] ??= BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material);
+                var batch = particleBatches[kind];
+                if (batch == null)
+                {
+                    batch = particleBatches[kind] = BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material);
+                    // Room for the whole system at once: long-lived foliage keeps growing well after the start.
+                    batch.Reserve(ps.MaxParticles);
+                }
                 var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad);
                 if (p.Yaw != 0) model *= Matrix4x4.CreateRotationY(p.Yaw * MathUtil.Deg2Rad);
                 model *= Matrix4x4.CreateTranslation(p.Position);
@@ -539,6 +545,11 @@ public sealed class SceneRenderer : IDisposable
         public int Start;
         public long Frame = -1;
         public long Pass = -1;
+
+        public void Reserve(int count)
+        {
+            if (Instances.Length < count) Array.Resize(ref Instances, count);
+        }
 
         public void Add(Matrix4x4 model, Vector4 color)
         {

@@ -189,6 +189,24 @@ public sealed class SceneFoliageTests : GameSceneTest
     }
 
     [Fact]
+    public void Fly_through_grows_nothing_on_the_invisible_obstacles_but_keeps_the_ground_foliage()
+    {
+        var spawner = Game.Spawner;
+        var growth = spawner.ObstacleParticleSpawner!;
+        Assert.True(spawner.FlythroughToggle(false));
+        Assert.False(growth.Enabled);
+        Assert.Equal(0, growth.ps!.Count);
+        int ground = Lm.folliageParticleSpawning!.ps!.Count;
+        for (int i = 0; i < 5; i++) spawner.SpawnNext(10 + 8 * i, 0);
+        Assert.Equal(0, growth.ps.Count);
+        Assert.True(Lm.folliageParticleSpawning.ps.Count > ground);
+
+        Assert.False(spawner.FlythroughToggle(true));
+        Assert.True(growth.Enabled);
+        Assert.True(growth.ps.Count > 0);
+    }
+
+    [Fact]
     public void A_palette_without_an_obstacle_gradient_leaves_the_obstacle_foliage_its_previous_one()
     {
         var spawner = Game.Spawner;

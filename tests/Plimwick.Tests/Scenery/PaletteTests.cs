@@ -149,6 +149,25 @@ public sealed class PaletteTests : GameTest
             }
     }
 
+    [Fact]
+    public void Mesh_colour_fills_the_see_through_vertices_of_an_own_copy_and_instanced_colour_tints_the_renderer()
+    {
+        World.MakeCurrent();
+        var shared = new Mesh("leafy");
+        shared.Set([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [new Color(1, 0, 0, 1), new Color(0, 1, 0, 0), new Color(0, 0, 1, 0.5f)], [0, 1, 2]);
+        var obj = new GameObject("bush");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = shared;
+        obj.AddComponent(new MeshColor { color = new Color(1, 1, 1) });
+        obj.AddComponent(new InstancedColor { color = new Color(0.5f, 0.5f, 0.5f) });
+
+        Assert.NotSame(shared, renderer.Mesh);
+        Assert.Equal(new[] { new Color(1, 0, 0), new Color(1, 1, 1), new Color(0.5f, 0.5f, 1) }, renderer.Mesh!.Colors);
+        Assert.Equal(new Color(0, 1, 0, 0), shared.Colors[1]);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), renderer.InstanceColor);
+    }
+
     static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 }
 
