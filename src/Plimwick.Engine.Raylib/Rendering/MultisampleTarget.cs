@@ -23,9 +23,10 @@ public sealed unsafe class MultisampleTarget : IDisposable
     readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
     readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     readonly delegate* unmanaged<int, IntPtr> getString;
+    readonly delegate* unmanaged<int> getError;
     uint framebuffer, color, depth;
     int width, height;
-    bool failed;
+    bool failed, resolveChecked;
 
     MultisampleTarget(IntPtr gl)
     {
@@ -36,8 +37,9 @@ public sealed unsafe class MultisampleTarget : IDisposable
         renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find(lookup, "glRenderbufferStorageMultisample");
         blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find(lookup, "glBlitFramebuffer");
         getString = (delegate* unmanaged<int, IntPtr>)Find(lookup, "glGetString");
+        getError = (delegate* unmanaged<int>)Find(lookup, "glGetError");
         failed = genRenderbuffers == null || deleteRenderbuffers == null || bindRenderbuffer == null
-            || renderbufferStorageMultisample == null || blitFramebuffer == null;
+            || renderbufferStorageMultisample == null || blitFramebuffer == null || getError == null;
     }
 
     /// <summary>
@@ -94,7 +96,21 @@ public sealed unsafe class MultisampleTarget : IDisposable
         Rl.Rlgl.DisableScissorTest();
         Rl.Rlgl.BindFramebuffer(GlReadFramebuffer, framebuffer);
         Rl.Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        // Errors left from earlier calls are not the blit's.
+        for (int i = 0; i < 16 && !resolveChecked && getError() != 0; i++) { }
         blitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
+        // A driver may refuse to resolve into a window whose pixel format differs from ours: then the
+        // picture is drawn straight to the window from the next frame on.
+        if (!resolveChecked)
+        {
+            resolveChecked = true;
+            if (getError() != 0)
+            {
+                Log.Warning("edge smoothing is off: the driver cannot resolve the samples into the window");
+                Release();
+                failed = true;
+            }
+        }
         Rl.Rlgl.DisableFramebuffer();
     }
 
