@@ -41,7 +41,6 @@ public static class TextKeys
         public const string TapToStart = "menu##tapToStart";
         public const string Statistics = "menu##statistics";
         public const string Quit = "menu##quit";
-        public const string Theme = "menu##theme";
         public const string RandomCourse = "menu##randomCourse";
         public const string CharactersSoon = "menu##charactersSoon";
         public const string ModeNotUnlocked = "menu##modeNotUnlocked";
