@@ -145,7 +145,7 @@ public static class SceneryKits
                 Shapes("fence", SetPiece(Hex(0x8A6440), Hex(0xA27A50), Fence), SetPiece(Hex(0x6E4A2E), Hex(0x9A9A92), Well)), 16, 30, new(60, 110), new(26, 50)),
             Band(14, "MeadowHills", Shapes("hill", Landform(Hex(0x5E9E3C), Hex(0x7DB04A), Hex(0x7DB04A), 60, 12, Hills), Landform(Hex(0x4F8C36), Hex(0x6AA442), Hex(0x6AA442), 80, 18, Hills),
                 Landform(Hex(0x3F7A3A), Hex(0x56904A), Hex(0x56904A), 70, 9, Treeline)),
-                70, 130, 30, new(50, 80), new(34, 52), 0.9f, 1.4f, 1.6f, rotate: false),
+                80, 130, 30, new(60, 90), new(44, 66), 0.9f, 1.3f, 1.3f, rotate: false),
             clouds,
         ];
     }
@@ -184,7 +184,7 @@ public static class SceneryKits
                 Shapes("well", SetPiece(Hex(0x7A5234), Hex(0xC8A070), Well)), 16, 30, new(70, 130), new(30, 60)),
             Band(24, "DunesFar", Shapes("dune", Landform(sand, Hex(0xF0D396), sand, 70, 14, DuneRidge), Landform(Hex(0xD8AE66), Hex(0xEDCB88), sand, 90, 20, DuneRidge),
                 Landform(Hex(0xCFA060), Hex(0xE6C080), sand, 60, 10, DuneRidge)),
-                60, 130, 32, new(46, 74), new(30, 48), 0.9f, 1.4f, 1.6f, rotate: false),
+                70, 130, 32, new(56, 84), new(40, 60), 0.9f, 1.3f, 1.3f, rotate: false),
             Band(25, "DunesClouds", Shapes("haze", Cloud(Hex(0xFFF6E8), 22, 3), Cloud(Hex(0xFFF1DC), 18, 5)),
                 90, 160, 8, new(70, 120), new(40, 70), 1.4f, 2f, 1.3f, rotate: false),
         ];
@@ -205,7 +205,7 @@ public static class SceneryKits
             Village(33, "MarshVillage", Shapes("stilthut", House(Hex(0x9A7A54), Hex(0x6E7A44), Hex(0x5A4630), StiltHut), House(Hex(0x8A6C4A), Hex(0x8A8A50), Hex(0x4E3C2A), StiltHut)),
                 Shapes("punt", SetPiece(Hex(0x5A4630), Hex(0x7A5E3E), Boat)), 14, 28, new(60, 110), new(28, 50)),
             Band(34, "MarshFar", Shapes("treeline", Landform(Hex(0x4A6A3A), Hex(0x5E7E44), Hex(0x5E7E44), 80, 10, Treeline), Landform(Hex(0x3E5A36), Hex(0x4E6E3E), Hex(0x4E6E3E), 60, 7, Treeline)),
-                60, 120, 30, new(44, 70), new(28, 44), 0.9f, 1.4f, 1.5f, rotate: false),
+                70, 120, 30, new(56, 84), new(40, 60), 0.9f, 1.3f, 1.3f, rotate: false),
             clouds,
         ];
     }
@@ -221,7 +221,7 @@ public static class SceneryKits
                 10, 34, 2.4f, new(7, 16), new(2.5f, 6), 0.9f, 1.8f, 1.5f),
             Band(43, "CanyonMesas", Shapes("mesa", Landform(Hex(0xB8603E), Hex(0xD88A5A), Hex(0xE8A06A), 50, 13, Mesa), Landform(Hex(0xA85A3C), Hex(0xC87A50), Hex(0xD8956A), 70, 17, Mesa),
                 Landform(Hex(0xC06A44), Hex(0xE09466), Hex(0xE09466), 40, 10, Mesa)),
-                90, 160, 26, new(44, 70), new(28, 46), 0.9f, 1.4f, 1.6f, rotate: false),
+                100, 160, 26, new(60, 90), new(44, 66), 0.9f, 1.3f, 1.3f, rotate: false),
             Band(44, "CanyonRidge", Shapes("ridge", Landform(Hex(0x9A5A48), Hex(0xB87A5E), Hex(0xB87A5E), 120, 20, Hills)),
                 190, 230, 60, new(90, 120), new(70, 100), 1f, 1.4f, 1, rotate: false),
             clouds,
@@ -262,7 +262,7 @@ public static class SceneryKits
                 Shapes("woodpile", SetPiece(Hex(0x6E4A2E), Hex(0x8A6440), Fence)), 16, 32, new(60, 110), new(28, 52)),
             Band(64, "PeaksMountains", Shapes("mountain", Landform(Hex(0x6A7A8E), Hex(0x8A9AAE), snow, 80, 40, Mountain), Landform(Hex(0x5E6E84), Hex(0x7A8AA0), snow, 100, 55, Mountain),
                 Landform(Hex(0x70808E), Hex(0x90A0B0), snow, 60, 30, Mountain)),
-                90, 170, 40, new(50, 80), new(36, 56), 0.9f, 1.3f, 1.5f, rotate: false),
+                110, 170, 40, new(80, 110), new(60, 85), 0.9f, 1.2f, 1.2f, rotate: false),
             clouds,
         ];
     }
