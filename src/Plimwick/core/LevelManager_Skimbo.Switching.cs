@@ -205,6 +205,8 @@ public sealed partial class LevelManager_Skimbo
     {
         if (gameMode == null) return;
         var variation = gameMode.theme.themeVariations[themeIndex];
+        if (gameProgress != null && gameProgress.UnlockedThemeCount(-1) > 1) UImanager?.SetSwatch(gameProgress.CurrentModeReference(), themeIndex);
+        else UImanager?.DisableSwatch();
         variation.Apply(sceneColorPalette, true);
         var particles = GameManager.ParticleModule;
         if (particles != null)
