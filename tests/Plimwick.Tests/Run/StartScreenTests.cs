@@ -1,5 +1,7 @@
 using System.Numerics;
 using Plimwick.Content.Models;
+using Plimwick.Core;
+using Plimwick.Engine.Input;
 
 namespace Plimwick.Tests.Run;
 
@@ -74,5 +76,52 @@ public sealed class StartScreenTests : GameSceneTest
                 Run(120);
             }
         }
+    }
+
+    // Home used to give a start screen with the scene some 60 px higher than at launch, the frog behind Play.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("game over")]
+    [InlineData("escape before the first flap")]
+    public void Home_gives_the_start_screen_of_the_launch(string from)
+    {
+        Run(120);
+        var camera = Game.Camera.Transform;
+        var (position, angles) = (camera.LocalPosition, camera.LocalEulerAngles);
+        var frogOnScreen = Game.Camera.WorldToScreenPoint(Lm.posingPlayer!.Transform.Position);
+        var play = Game.Interface.Play.Rect.WorldCenter;
+
+        if (from == "escape before the first flap")
+        {
+            Lm.PreStartGame();
+            Run(20);
+            PressKey(Key.Escape);
+        }
+        else
+        {
+            StartRun();
+            Run(30);
+            if (from == "pause")
+            {
+                PressKey(Key.Escape);
+                ClickOn(Game.Interface.PauseHome.Rect);
+            }
+            else
+            {
+                Assert.True(RunUntil(LevelState.GameOver));
+                Game.UI.UIanimator!.SkipEndSequence(false);
+                Run(1);
+                ClickOn(Game.Interface.Home.Rect);
+            }
+        }
+        Assert.Equal(LevelState.StartScreen, State);
+        Run(120);
+        Assert.True(Vector3.Distance(position, camera.LocalPosition) < 1e-3f, $"camera at {camera.LocalPosition}, at launch {position}");
+        Assert.True(Vector3.Distance(angles, camera.LocalEulerAngles) < 1e-3f, $"camera turned {camera.LocalEulerAngles}, at launch {angles}");
+        Assert.Null(Game.Camera.ProjectionOverride);
+        var frogNow = Game.Camera.WorldToScreenPoint(Lm.posingPlayer.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(frogOnScreen.X, frogOnScreen.Y), new Vector2(frogNow.X, frogNow.Y)) < 0.5f);
+        Assert.Equal(play, Game.Interface.Play.Rect.WorldCenter);
+        Assert.True(Lm.posingPlayer.GameObject.ActiveSelf);
     }
 }
