@@ -602,3 +602,63 @@ public sealed class RichSaveTourTests : GameSceneTest
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
     }
 }
+
+/// <summary>The slides that bring screens in, and the hooks of the character collection.</summary>
+public sealed class ScreenSlideTests : GameSceneTest
+{
+    UIManager UI => Game.UI;
+
+    [Fact]
+    public void The_quiet_switch_slides_the_main_menu_and_the_top_bar_down_into_place()
+    {
+        UI.Open(ScreenId.Help);
+        var menu = UI.Screens.Get(ScreenId.MainMenu)!.GetRect()!;
+        var bar = UI.UIElements.topBar!;
+        var menuHome = menu.AnchoredPosition;
+        var barHome = bar.AnchoredPosition;
+        int mark = ((Engine.Audio.SilentAudioDevice)World.AudioDevice).Calls.Count;
+        UI.SwitchCanvasQuiet(true);
+        Assert.True(UI.IsOpen(ScreenId.MainMenu));
+        Assert.False(UI.backButton!.ActiveSelf);
+        Run(3);
+        Assert.True(menu.AnchoredPosition.Y > menuHome.Y + 1);
+        Assert.True(bar.AnchoredPosition.Y > barHome.Y + 1);
+        Run(40);
+        Assert.Equal(menuHome, menu.AnchoredPosition);
+        Assert.Equal(barHome, bar.AnchoredPosition);
+        Assert.DoesNotContain(((Engine.Audio.SilentAudioDevice)World.AudioDevice).Calls.Skip(mark), c => c.Clip == GameSounds.MenuClick);
+    }
+
+    [Fact]
+    public void A_screen_slid_in_opens_when_its_sequence_starts_and_lands_in_its_place()
+    {
+        var rect = UI.Screens.Get(ScreenId.Statistics)!.GetRect()!;
+        var home = rect.AnchoredPosition;
+        var sequence = UI.AnimateCanvas((int)ScreenId.Statistics);
+        Assert.False(UI.IsOpen(ScreenId.Statistics));
+        sequence.Start();
+        Assert.True(UI.IsOpen(ScreenId.Statistics));
+        Run(30);
+        Assert.Equal(home, rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void The_character_button_asks_the_collection_and_its_closing_lets_go_once()
+    {
+        UI.CharacterSelectLoad();
+        Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Menu.CharactersSoon), UI.displayMessageText!.Text);
+        UI.DisableMessage();
+
+        int asked = 0, released = 0;
+        UI.CharacterSelectRequested += () => asked++;
+        UI.CharacterSelectReleased += () => released++;
+        UI.charSelect!.Press();
+        Assert.Equal(1, asked);
+        Assert.Null(UI.MessageWindow);
+        UI.CharacterSelectUnLoad();
+        UI.CharacterSelectUnLoad();
+        Assert.Equal(0, released);
+        Run(2);
+        Assert.Equal(1, released);
+    }
+}
