@@ -328,6 +328,12 @@ public sealed partial class UIManager : Component
             return;
         }
         if (ActiveCanvas != Screens.Get(ScreenId.MainMenu)) Back();
+        // On the start screen back folds an open menu bar.
+        else if (burgerMenu != null && burgerMenu.IsOpen && !burgerMenu.Animating)
+        {
+            burgerMenu.ToggleMenu();
+            if (burgerMenu.callingButton != null) eventSystem?.SetSelected(burgerMenu.callingButton.GameObject);
+        }
     }
 
     public void Abort()

@@ -87,6 +87,12 @@ public sealed class MenuScreenTests : GameSceneTest
         Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
         Pad(GamepadButton.South);
         Run(30);
+        Pad(GamepadButton.East); // back folds the bar first
+        Run(30);
+        Assert.False(Bar.IsOpen);
+        Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
+        Pad(GamepadButton.South);
+        Run(30);
         for (int i = 0; i < 10 && Selected != Entry(4).GameObject; i++) Pad(GamepadButton.DpadDown);
         Pad(GamepadButton.South);
         Assert.True(UI.IsOpen(ScreenId.Help));
@@ -574,7 +580,8 @@ public sealed class RichSaveTourTests : GameSceneTest
         KeyTo(main.MenuEntries[ToggleMenuBar.hardEntry], Key.Down);
         Press(Key.Enter);
         Assert.True(Game.Progress.IsHardmode);
-        Press(Key.Escape); // the bar stays; back on the start screen does nothing more
+        Press(Key.Escape); // folds the bar
+        Run(30);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
 
         UI.SelectButton(main.Play.GameObject, false);
