@@ -83,7 +83,7 @@ public sealed class TextAndScoreSetter
         combinedColorValue = defaultScoreColor;
         combinedColor = defaultScoreColor.Hex;
         int count = Math.Clamp(highScore, 0, prebuiltLimit);
-        combined = new string[Math.Max(0, highScore)];
+        combined = new string[count];
         for (int i = 0; i < count; i++) combined[i] = Combined(i);
         if (ReferenceEquals(flag, withFlagOf)) return;
         withFlagOf = flag;

@@ -63,4 +63,17 @@ public sealed class ScreenStructureTests
         setter.SetCombinedScore(0, 12);
         Assert.Equal("0<size=60%><color=#336699>/12<size=100%><sprite=3 tint=1>", setter.ScoreCounter.Text);
     }
+
+    [Theory]
+    [InlineData(4999, 5000)]
+    [InlineData(7, int.MaxValue)]
+    [InlineData(2147483646, int.MaxValue)]
+    public void A_high_score_beyond_the_prebuilt_texts_is_shown_without_a_table_of_its_size(int score, int highScore)
+    {
+        // A save from elsewhere can hold any high score: the label must not reserve a text per point up to it.
+        var setter = new TextAndScoreSetter(new Engine.UI.Label(), null, null);
+        setter.SetColors(new ColorRGB32(0x33, 0x66, 0x99));
+        setter.SetCombinedScore(score, highScore);
+        Assert.Equal($"{score}<size=60%><color=#336699>/{highScore}<size=100%><sprite=2 tint=1>", setter.ScoreCounter!.Text);
+    }
 }
