@@ -149,6 +149,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     /// <summary>However the program ends (the quit keys, the window's close button), the progress is kept.</summary>
     protected override void OnApplicationQuit()
     {
+        KeepRunResults();
         Save();
         LeaveCourseRun();
         base.OnApplicationQuit();
@@ -433,13 +434,17 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     /// </summary>
     public void LeaveRun()
     {
-        if (levelState == LevelState.Running && !IsFlythroughMode && !tutorialMode)
-        {
-            statTracker?.EndRound(levelScore, levelRating + 1);
-            if (levelScore > HighScore) HighScore = levelScore;
-            BankPoints();
-        }
+        KeepRunResults();
         AbortGame();
+    }
+
+    /// <summary>A run left unfinished, by going home or by closing the game, counts as finished where it stopped.</summary>
+    void KeepRunResults()
+    {
+        if (levelState != LevelState.Running || IsFlythroughMode || tutorialMode) return;
+        statTracker?.EndRound(levelScore, levelRating + 1);
+        if (levelScore > HighScore) HighScore = levelScore;
+        BankPoints();
     }
 
     public void RestartGame()

@@ -246,6 +246,25 @@ public sealed class GameInterfaceTests : GameSceneTest
         Assert.Equal(0, Lm.LevelScore);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_game_in_a_run_keeps_its_score_and_coins(bool paused)
+    {
+        StartRun();
+        for (int i = 0; i < 3; i++) Lm.AddScore(1);
+        Lm.CollectCoin();
+        int earned = Lm.LevelPoints, total = Lm.PointsTotal;
+        string save = Directory.GetFiles(Folders.Data, "skimboProgress*")[0];
+        byte[] before = File.ReadAllBytes(save);
+        if (paused) Press(Key.Escape);
+        World.Quit();
+        Assert.Equal(total + earned, Lm.PointsTotal);
+        Assert.Equal(3, Lm.HighScore);
+        Assert.Equal(1, Lm.statTracker!.GetStatsForStage(0).roundsPlayed);
+        Assert.NotEqual(before, File.ReadAllBytes(save));
+    }
+
     [Fact]
     public void Escape_before_the_first_flap_goes_back_to_the_start_screen()
     {
