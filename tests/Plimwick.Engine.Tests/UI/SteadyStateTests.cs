@@ -4,6 +4,12 @@ using Plimwick.Engine.UI;
 
 namespace Plimwick.Engine.Tests.UI;
 
+/// <summary>
+/// Runs alone, after the parallel tests: with them beside it on a loaded machine, a few kilobytes were now
+/// and then counted on this thread (one run in four), none of them from the menu's frames.
+/// </summary>
+[CollectionDefinition(nameof(SteadyStateTests), DisableParallelization = true)]
+[Collection(nameof(SteadyStateTests))]
 public class SteadyStateTests
 {
     [Fact]
