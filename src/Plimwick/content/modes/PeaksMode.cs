@@ -5,7 +5,7 @@ using Plimwick.Course;
 namespace Plimwick.Content.Modes;
 
 /// <summary>
-/// Thin ice spires and snowy pines packed tight, in sections of four (the order is not shuffled), under
+/// Thin ice spires and snowy pines packed tight from the start, in sections of four (the order is not shuffled), under
 /// icicles, with bats about. Gaps are a little wider than elsewhere and barely narrow, to make up for the pace.
 /// </summary>
 static class PeaksMode
@@ -21,10 +21,11 @@ static class PeaksMode
         ],
         obstacleCounts = [4, 4],
         genericLevelObject = CreatureTemplates.Swoopers(CreatureModels.Bat, 12, 16),
-        MinVertical = 4.5f,
+        MinVertical = 4.6f,
         MaxVerticalAdditional = 0.1f,
         obstacleWidth = 1.6f,
         distMin = 5.5f,
         distMax = 8.5f,
+        DistAdditionalScalar = 0,
     };
 }
