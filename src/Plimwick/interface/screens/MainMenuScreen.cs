@@ -79,13 +79,13 @@ public static class MainMenuScreen
             Relink();
         }, true);
 
-        var help = kit.Panel("HelpBox", root.Transform, new Vector2(1500, 92));
+        var help = kit.Panel("HelpBox", root.Transform, new Vector2(1640, 100));
         help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        help.AnchoredPosition = new Vector2(0, 64);
-        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click or tap the right half to flap, the left half to swoop down in a glide", 31, s.Text,
-            new Vector2(1460, 42), new Vector2(0, 21));
-        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys: Space flaps, Enter glides, Esc or P pauses", 31, s.Accent,
-            new Vector2(1460, 42), new Vector2(0, -21));
+        help.AnchoredPosition = new Vector2(0, 66);
+        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click or tap the right half to flap, the left half to swoop down in a glide", 35, s.Text,
+            new Vector2(1600, 46), new Vector2(0, 23));
+        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys: Space flaps, Enter glides, Esc or P pauses", 35, s.Accent,
+            new Vector2(1600, 46), new Vector2(0, -23));
 
         var canvas = new GameCanvas(root.GameObject, play.GameObject);
         ui.Screens.Register(ScreenId.MainMenu, canvas);
