@@ -162,6 +162,27 @@ public sealed class MenuScreenTests : GameSceneTest
         return p[0].X < q[2].X && q[0].X < p[2].X && p[0].Y < q[2].Y && q[0].Y < p[2].Y;
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    public void The_hard_and_random_entries_show_their_mark_beside_the_label(string language)
+    {
+        string[] languages = LocalizationStreaming.LanguageCodes();
+        LocalizationStreaming.LoadLanguage(Array.IndexOf(languages, language), out _);
+        Run(1);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var (entry, mark) in new[] { (ToggleMenuBar.hardEntry, Bar.modeIcon!.Rect), (ToggleMenuBar.randomEntry, Bar.randomMarker!.GetComponent<RectTransform>()!) })
+        {
+            var label = ScreenKit.LabelOf(Entry(entry));
+            float half = label.Layout.TextSize.X / 2, centre = label.Rect.WorldCenter.X;
+            mark.GetWorldCorners(corners);
+            Assert.True(centre - half > corners[2].X, $"'{label.Text}' runs under its mark");
+            Entry(entry).TargetGraphic!.Rect!.GetWorldCorners(corners);
+            Assert.True(centre + half < corners[2].X, $"'{label.Text}' runs past its entry");
+        }
+    }
+
     [Fact]
     public void Fly_through_switches_from_the_menu_bar_and_hides_the_score()
     {

@@ -141,6 +141,15 @@ public static class MainMenuScreen
         var marker = ScreenKit.Icon("star", entries[ToggleMenuBar.randomEntry].TargetGraphic!.Rect!.Transform, 50, new Vector2(-125, 0), s.Accent);
         bar.randomMarker = marker.GameObject;
         marker.GameObject.SetActive(false);
+        // Their labels keep clear of the flag and the star, shrinking where a language runs long.
+        foreach (int i in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
+        {
+            var label = ScreenKit.LabelOf(entries[i]);
+            label.Rect.SizeDelta = new Vector2(size.X - 110, label.Rect.SizeDelta.Y);
+            label.Rect.AnchoredPosition = new Vector2(30, label.Rect.AnchoredPosition.Y);
+            label.AutoSize = true;
+            label.FontSizeMin = label.FontSize * 0.6f;
+        }
         entries[ToggleMenuBar.hardEntry].GameObject.SetActive(false);
         entries[ToggleMenuBar.randomEntry].GameObject.SetActive(false);
         for (int i = 0; i < entries.Length; i++) entries[i].Navigation = NavigationMode.Vertical;
