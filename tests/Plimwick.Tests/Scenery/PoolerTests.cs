@@ -205,6 +205,21 @@ public sealed class PoolerTests : GameSceneTest
     }
 
     [Fact]
+    public void A_background_object_is_hidden_a_second_after_it_leaves_the_view()
+    {
+        var obj = Piece("far").Instantiate();
+        obj.AddComponent<BG_PoolObject>();
+        var cam = Game.Camera.Transform.Position;
+        obj.Transform.LocalPosition = cam + new Vector3(0, 0, 20);
+        Run(2);
+        obj.Transform.LocalPosition = cam + new Vector3(0, 0, -20);
+        Run(30);
+        Assert.True(obj.ActiveSelf);
+        Run(35);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Fact]
     public void A_one_entry_array_is_left_as_it_is()
     {
         var single = new[] { new GameObject("only") };

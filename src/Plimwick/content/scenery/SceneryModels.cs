@@ -188,7 +188,7 @@ public static class SceneryModels
         var mesh = rock.Build();
         // Faces turned away from the sky are the darker stone.
         var colors = mesh.Colors;
-        for (int i = 0; i < colors.Length; i++) colors[i] = mesh.Normals[i].Y > 0.35f ? light : dark;
+        for (int i = 0; i < colors.Length; i++) colors[i] = mesh.Normals[i].Y > 0.05f ? light : dark;
         b.Append(mesh);
     });
 
