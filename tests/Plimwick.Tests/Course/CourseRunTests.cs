@@ -106,17 +106,17 @@ public sealed class CourseRunTests : GameTest
         Assert.Contains(game.Spawner.Obstacles, o => o.Transform.LocalPosition.X > game.LevelManager.Pos.X);
     }
 
-    // The autopilot threads gaps but does not dodge flyers, so in the two courses with flyers it gets less far.
+    // The course every player meets first (the seeded one); the fairness tests fly others further.
     [Theory]
-    [InlineData(1, 15)]
-    [InlineData(2, 5)]
-    [InlineData(3, 15)]
-    [InlineData(4, 15)]
-    [InlineData(5, 5)]
-    public void Every_course_can_be_flown_in_the_game(int modeIndex, int score)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_course_can_be_flown_in_the_game(int modeIndex)
     {
         SwitchTo(modeIndex);
-        FlyTo(score, 60 * 60 * 4);
+        FlyTo(15, 60 * 60 * 4);
         Assert.True(game.LevelManager.LevelPoints > 0);
     }
 
