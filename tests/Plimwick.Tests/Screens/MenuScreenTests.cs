@@ -306,6 +306,21 @@ public sealed class MenuScreenTests : GameSceneTest
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(4)]
+    [InlineData(int.MaxValue)]
+    public void A_theme_or_star_index_out_of_range_hides_the_swatch_and_changes_no_star(int index)
+    {
+        UI.SetSwatch(Game.Progress.CurrentModeReference(), 1);
+        Assert.True(UI.swatchSelector!.GameObject.ActiveSelf);
+        UI.SetSwatch(Game.Progress.CurrentModeReference(), index);
+        Assert.False(UI.swatchSelector.GameObject.ActiveSelf);
+        UI.UIElements.StarRating(0);
+        UI.LevelRateUp(index);
+        foreach (var star in UI.UIElements.starSprites) Assert.Equal(UI.UIColorScheme.DisabledColor, star.Tint);
+    }
+
+    [Theory]
     [InlineData(new[] { 2, 4 }, 2)]
     [InlineData(new[] { 4 }, 4)]
     [InlineData(new int[0], 0)]
