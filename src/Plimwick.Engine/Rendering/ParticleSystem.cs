@@ -107,6 +107,9 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>A steady drift added to every particle's velocity each second (wind).</summary>
     public Vector3 Drift { get; set; }
 
+    /// <summary>Off for particles that stand still until removed (foliage): they are neither aged nor moved, which saves a pass over all of them each frame.</summary>
+    public bool Simulated { get; set; } = true;
+
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate { get; set; }
     public bool IsPlaying { get; private set; }
@@ -217,7 +220,10 @@ public sealed class ParticleSystem : RenderComponent
         Count = alive;
     }
 
-    protected internal override void Update() => Simulate(World.Time.DeltaTime);
+    protected internal override void Update()
+    {
+        if (Simulated) Simulate(World.Time.DeltaTime);
+    }
 
     Vector3 ShapePoint()
     {

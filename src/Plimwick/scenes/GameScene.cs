@@ -271,6 +271,7 @@ public static class GameScene
         var system = obj.AddComponent<ParticleSystem>();
         system.Material = SceneryMaterials.Foliage;
         system.MaxParticles = 1600;
+        system.Simulated = false;
         system.StartLifetime = 1e6f;
         system.StartSpeed = 0;
         system.Shape = ParticleShape.Box;

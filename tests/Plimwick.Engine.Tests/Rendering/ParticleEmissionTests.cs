@@ -83,6 +83,15 @@ public class ParticleEmissionTests
         Assert.All(ps.Particles.ToArray(), p => Assert.True(p.Position.X >= 5));
         world.Step(1);
         Assert.Equal(5, ps.Count);
+
+        // Standing particles are not even aged: they stay until removed.
+        ps.Simulated = false;
+        ps.Particles[0].RemainingLifetime = 0.1f;
+        ps.Particles[0].Velocity = Vector3.UnitY;
+        var at = ps.Particles[0].Position;
+        world.Step(1);
+        Assert.Equal(5, ps.Count);
+        Assert.Equal(at, ps.Particles[0].Position);
     }
 
     [Fact]

@@ -14,18 +14,19 @@ public static class Decorations
     /// <summary>Identifiers of the decoration poolers, clear of the scenery poolers' own.</summary>
     const byte FirstIdentifier = 200;
 
+    // Flecks this small read as dirt when shaded: snow, spray and fireflies show their own colour.
     static Engine.Rendering.Material? glow;
     static Engine.Rendering.Material Glow => glow ??= new Engine.Rendering.Material("glow", Engine.Rendering.Material.UnlitShader);
 
     /// <summary>The decoration of a season, or none.</summary>
     public static Template? For(Season season) => season.Decoration switch
     {
-        Decoration.Snow => Make("Snowfall", season.Decoration, Hex(0xFFFFFF), Hex(0xE4ECF6), 0.09f, gravity: 0.012f, drift: new Vector3(-0.4f, 0, 0), speed: 0.2f, lifetime: 45),
+        Decoration.Snow => Make("Snowfall", season.Decoration, Hex(0xFFFFFF), Hex(0xE4ECF6), 0.09f, gravity: 0.012f, drift: new Vector3(-0.4f, 0, 0), speed: 0.2f, lifetime: 45, material: Glow),
         Decoration.Leaves => Make("Leaves", season.Decoration, season.ObstacleFoliage[0], season.ObstacleFoliage[^1], 0.7f, gravity: 0.01f, drift: new Vector3(-0.8f, 0, 0), speed: 0.4f, lifetime: 40, mesh: FoliageModels.Leaf),
         Decoration.Petals => Make("Petals", season.Decoration, season.GroundFoliage[1], season.GroundFoliage[^1], 0.5f, gravity: 0.006f, drift: new Vector3(-0.6f, 0, 0), speed: 0.3f, lifetime: 45, mesh: FoliageModels.Leaf),
         Decoration.Fireflies => Make("Fireflies", season.Decoration, Hex(0xF4F49A), Hex(0xB8F0A0), 0.08f, gravity: 0, drift: Vector3.Zero, speed: 0.35f, lifetime: 40, material: Glow),
         Decoration.Sand => Make("SandDrift", season.Decoration, season.SandFx ?? season.Dust, season.Dust, 0.05f, gravity: 0.004f, drift: new Vector3(-2.5f, 0, 0), speed: 0.5f, lifetime: 30),
-        Decoration.Spray => Make("SeaSpray", season.Decoration, Hex(0xFFFFFF), Hex(0xCFEAF4), 0.07f, gravity: 0.03f, drift: new Vector3(-0.6f, 0.3f, 0), speed: 0.6f, lifetime: 12),
+        Decoration.Spray => Make("SeaSpray", season.Decoration, Hex(0xFFFFFF), Hex(0xCFEAF4), 0.07f, gravity: 0.03f, drift: new Vector3(-0.6f, 0.3f, 0), speed: 0.6f, lifetime: 12, material: Glow),
         _ => null,
     };
 

@@ -51,6 +51,7 @@ public static class FoliageSets
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Material = SceneryMaterials.Foliage;
         ps.MaxParticles = 400;
+        ps.Simulated = false;
         ps.StartLifetime = 1e6f;
         ps.StartSpeed = 0;
         ps.StartSize = 1;
