@@ -126,7 +126,7 @@ public sealed class ScreenKit
     /// A pill button: a ring (the clicked and selected object) around a coloured face with the label. The
     /// ring shows, and the button lifts, while it is selected; the face brightens under the pointer.
     /// </summary>
-    public Button Button(string name, Transform parent, string key, string english, Vector2 size, Color color, Action onClick, Vector2 position = default)
+    public Button Button(string name, Transform parent, string key, string english, Vector2 size, Color color, Action? onClick = null, Vector2 position = default)
     {
         var button = Pill(name, parent, size, color, onClick, position);
         var face = button.TargetGraphic!.Rect!;
@@ -144,7 +144,7 @@ public sealed class ScreenKit
         return button;
     }
 
-    Button Pill(string name, Transform parent, Vector2 size, Color color, Action onClick, Vector2 position)
+    Button Pill(string name, Transform parent, Vector2 size, Color color, Action? onClick, Vector2 position)
     {
         float ringWidth = Style.RingWidth;
         var rect = Box(name, parent, size + new Vector2(2 * ringWidth, 2 * ringWidth), position);
@@ -158,7 +158,7 @@ public sealed class ScreenKit
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = Style.ButtonTints;
-        button.OnClick.AddListener(onClick);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         rect.GameObject.AddComponent(new SelectionMark { control = button, ring = ring, ringColor = Style.Text });
         return button;
     }

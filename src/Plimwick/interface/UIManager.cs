@@ -388,13 +388,8 @@ public sealed partial class UIManager : Component
             if (ActiveCanvas == null) return;
             button = ActiveCanvas.firstButton;
         }
-        StartRoutine(SelectItemAfterFrame(button));
-    }
-
-    System.Collections.IEnumerator SelectItemAfterFrame(GameObject? button)
-    {
-        yield return null;
-        eventSystem?.SetSelected(button);
+        if (button == null) eventSystem?.SetSelected(null);
+        else Widgets.SelectMe.On(button).DoSelectMe();
     }
 
     /// <summary>Whether the selection rests where a screen puts it when it opens.</summary>

@@ -162,6 +162,7 @@ public static class GameInterface
     {
         var s = kit.Style;
         var tap = kit.Panel("TapIndicator", parent, new Vector2(760, 200), new Vector2(-400, -250));
+        tap.GameObject.AddComponent<CanvasGroup>();
         kit.Caption("TapText", tap.Transform, TextKeys.Menu.TapToStart, "Flap to start", 64, s.Text, new Vector2(720, 90), new Vector2(0, 44));
         // The hint may take two lines where a language needs them, rather than shrinking out of reading.
         kit.Caption("TapHint", tap.Transform, TextKeys.Help.StartHint, "Right half or Space: flap · Left half or Enter: glide", 30, s.Accent,

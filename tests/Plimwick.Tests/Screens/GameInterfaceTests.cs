@@ -266,6 +266,30 @@ public sealed class GameInterfaceTests : GameSceneTest
     }
 
     [Fact]
+    public void The_flap_to_start_panel_waits_for_the_frog_to_leave_its_spot_then_fades_in_each_time()
+    {
+        var tap = Game.Interface.TapIndicator;
+        var group = tap.GetComponent<CanvasGroup>()!;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var standing = Game.Player.Transform.Position;
+            Lm.PreStartGame();
+            Run(1);
+            Assert.True(tap.ActiveSelf);
+            Assert.Equal(0, group.Alpha);
+            Run(20);
+            Assert.Equal(0, group.Alpha);
+            Run(10);
+            Assert.InRange(group.Alpha, 0.01f, 0.99f);
+            Assert.True(Vector3.Distance(standing, Game.Player.Transform.Position) > 0.5f);
+            Run(20);
+            Assert.Equal(1, group.Alpha);
+            Press(Key.Escape);
+            Assert.False(tap.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void Escape_before_the_first_flap_goes_back_to_the_start_screen()
     {
         var menuPose = Game.Camera.Transform.LocalPosition;

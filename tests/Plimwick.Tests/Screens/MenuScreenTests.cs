@@ -72,6 +72,16 @@ public sealed class MenuScreenTests : GameSceneTest
         Assert.Same(Game.Interface.Play.GameObject, Selected);
     }
 
+    [Fact]
+    public void The_quit_entry_ends_the_game_from_the_keyboard()
+    {
+        OpenBarByKeys();
+        Assert.False(World.Application.QuitRequested);
+        KeyTo(Entry(6), Key.Down);
+        Press(Key.Enter);
+        Assert.True(World.Application.QuitRequested);
+    }
+
     void Pad(GamepadButton button)
     {
         Input.ButtonDown(button);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
+using Plimwick.Interface.Widgets;
 using Plimwick.Services;
 
 namespace Plimwick.Interface.Screens;
@@ -128,11 +129,15 @@ public static class MainMenuScreen
             kit.Button("FlyThroughEntry", target.Transform, TextKeys.Menu.FlyThrough, "Fly-through", size, s.Secondary, () => ui.Run?.ToggleFlyThrough()),
             kit.Button("HardModeEntry", target.Transform, TextKeys.Menu.HardMode, "Hard mode", size, s.Danger, () => ui.Run?.ToggleHardMode()),
             kit.Button("RandomEntry", target.Transform, TextKeys.Menu.RandomCourse, "Random course", size, s.Secondary, () => ui.Run?.ToggleRandomCourse()),
-            kit.Button("StatisticsEntry", target.Transform, TextKeys.Menu.Statistics, "Statistics", size, s.Neutral, () => ui.Open(ScreenId.Statistics)),
-            kit.Button("HelpEntry", target.Transform, TextKeys.Menu.Help, "Help", size, s.Neutral, ui.ShowHelp),
-            kit.Button("SavesEntry", target.Transform, TextKeys.Social.LocalTitle, "Your progress", size, s.Neutral, () => ui.Open(ScreenId.Account)),
-            kit.Button("QuitEntry", target.Transform, TextKeys.Menu.Quit, "Quit", size, s.Neutral, () => ui.Run?.Quit()),
+            kit.Button("StatisticsEntry", target.Transform, TextKeys.Menu.Statistics, "Statistics", size, s.Neutral),
+            kit.Button("HelpEntry", target.Transform, TextKeys.Menu.Help, "Help", size, s.Neutral),
+            kit.Button("SavesEntry", target.Transform, TextKeys.Social.LocalTitle, "Your progress", size, s.Neutral),
+            kit.Button("QuitEntry", target.Transform, TextKeys.Menu.Quit, "Quit", size, s.Neutral),
         };
+        ButtonCanvasSwitch.Attach(entries[3], ui, ScreenId.Statistics);
+        ButtonCanvasSwitch.Attach(entries[4], ui, ScreenId.Help);
+        ButtonCanvasSwitch.Attach(entries[5], ui, ScreenId.Account);
+        QuitButtonClick.Attach(entries[6], ui);
         var icons = new RectTransform[entries.Length];
         for (int i = 0; i < entries.Length; i++) icons[i] = entries[i].Rect;
         bar.icons = icons;

@@ -38,6 +38,7 @@ public sealed class UIAnimator : Component
 
     UIElements? elements;
     readonly List<RectSlide> slides = new();
+    float tapShownFor;
     readonly List<AnimationUpdateableSingleVector> pops = new();
     readonly FireworkShow[] shows = new FireworkShow[fireworkShows];
     GameObject? selectAfterSkip;
@@ -244,7 +245,21 @@ public sealed class UIAnimator : Component
         Restart(show ? slide.Set(new Vector2(0, 50), Vector2.Zero, from0to1, 5) : slide.Set(Vector2.Zero, new Vector2(0, 50), from0to1, 5));
     }
 
-    public void TapIndicator(bool value) => tapIndicator?.SetActive(value);
+    /// <summary>
+    /// Shows or hides the "flap to start" panel. It waits, then fades in: it sits where the frog stood
+    /// on the start screen, and the frog needs a moment to take off from there.
+    /// </summary>
+    public void TapIndicator(bool value)
+    {
+        if (tapIndicator == null) return;
+        tapShownFor = 0;
+        tapIndicator.SetActive(value);
+        if (tapIndicator.GetComponent<CanvasGroup>() is { } group) group.Alpha = TapIndicatorAlpha(0);
+    }
+
+    public const float tapIndicatorDelay = 0.4f, tapIndicatorFade = 0.3f;
+
+    public static float TapIndicatorAlpha(float shownFor) => Math.Clamp((shownFor - tapIndicatorDelay) / tapIndicatorFade, 0, 1);
 
     // ---- pops and celebrations ----
 
@@ -446,6 +461,8 @@ public sealed class UIAnimator : Component
         {
             float s = 1 + 0.08f * MathF.Sin((float)Time.RealTimeSinceStartup * 5);
             tapIndicator.Transform.LocalScale = new Vector3(s, s, 1);
+            tapShownFor += Time.UnscaledDeltaTime;
+            if (tapIndicator.GetComponent<CanvasGroup>() is { } group) group.Alpha = TapIndicatorAlpha(tapShownFor);
         }
     }
 }
