@@ -22,7 +22,7 @@ public sealed class TreeConfig
 
     /// <summary>
     /// A new random tree: trunk and crown meshes, crown materials, a trunk depth from the authored height
-    /// and a mirror half of the time. <paramref name="authoredHeight"/> keeps the depths from adding up.
+    /// and a half turn half of the time. <paramref name="authoredHeight"/> keeps the depths from adding up.
     /// </summary>
     public void SetRandGeo(MeshRenderer baseMesh, MeshRenderer leafMesh, MeshRenderer leafRenderer, MeshRenderer? solidLayer, float authoredHeight, RandomSource random)
     {
@@ -45,7 +45,8 @@ public sealed class TreeConfig
         var trunk = baseMesh.Transform;
         var p = trunk.LocalPosition;
         trunk.LocalPosition = new(p.X, authoredHeight + depth, p.Z);
-        trunk.LocalScale = new(random.Value < 0.5f ? -1 : 1, 1, 1);
+        // Mirrored by a half turn: a negative scale would turn the meshes inside out for the back-face culling.
+        trunk.LocalEulerAngles = new(0, random.Value < 0.5f ? 180 : 0, 0);
     }
 }
 

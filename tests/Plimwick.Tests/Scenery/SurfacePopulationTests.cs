@@ -122,7 +122,7 @@ public sealed class SurfacePopulationTests : GameSceneTest
             float y = trunk.LocalPosition.Y;
             if (y == 0.5f - 5) bush = true;
             else Assert.InRange(y, -0.5f - 0.0001f, 0.5f);
-            Assert.Equal(1, MathF.Abs(trunk.LocalScale.X));
+            Assert.Equal(Vector3.One, trunk.LocalScale);
             tree.SetActive(false);
         }
         Assert.Equal(chanceForBush > 0, bush);

@@ -41,7 +41,7 @@ public static class SceneryKits
 
     /// <summary>
     /// A tree put together anew each time it is shown: one of the trunks, one of the crowns, a depth (a
-    /// sunk one is a bush), a mirror; and flowers or pebbles around its foot when a scatter is given.
+    /// sunk one is a bush), a half turn; and flowers or pebbles around its foot when a scatter is given.
     /// </summary>
     static Template[] Trees(string name, int count, TreeConfig config) 
     {
@@ -115,7 +115,7 @@ public static class SceneryKits
         {
             templates = kinds, zMin = zNear, zMax = zFar, offsetX = halfWidth, shadowOffsetX = 1,
             distancesLow = sparse, distancesDense = dense, scaleMin = scaleMin, scaleMax = scaleMax,
-            distanceScaleFactor = farScale, rotate = rotate, randomFlip = true, randomize = true, prespawnAuto = true,
+            distanceScaleFactor = farScale, rotate = rotate, randomize = true, prespawnAuto = true,
         });
 
     static EnvPoolerTemplate Village(byte id, string name, Template[] houses, Template[] setPieces, float zNear, float zFar, Vector2 sparse, Vector2 dense) =>
