@@ -68,9 +68,10 @@ public sealed partial class Skimbo_GameProgress
             {
                 ModeStatus? entry = ScoreEntry();
                 if (entry == null) return 0;
-                if (randomMode == 1) return entry.randomScore;
+                // A hard table from elsewhere may mark themes locked (−1) that are open in the normal one: no score yet.
+                if (randomMode == 1) return Math.Max(0, entry.randomScore);
                 int theme = ValidTheme(entry);
-                return theme < 0 ? 0 : entry.themeScores[theme];
+                return theme < 0 ? 0 : Math.Max(0, entry.themeScores[theme]);
             }
             set
             {

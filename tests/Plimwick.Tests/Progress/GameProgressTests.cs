@@ -221,6 +221,23 @@ public class GameProgressTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_locked_mark_in_the_hard_table_reads_as_no_score_yet(bool random)
+    {
+        using var world = new ProgressWorld().Started();
+        world.Data.modes = [Mode(0, 5, 3, -1, -1)];
+        world.Progress.EnableHard();
+        world.Data.hardModes = [Mode(-1, 4, -1, -1, -1)];
+        world.Progress.IsHardmode = true;
+        world.Progress.IsRandom = random;
+        world.Data.currentTheme = 1;
+        Assert.Equal(0, world.Progress.HighScore);
+        world.Progress.HighScore = 2;
+        Assert.Equal(2, world.Progress.HighScore);
+    }
+
+    [Theory]
     [InlineData(19, false)]
     [InlineData(20, true)]
     public void Hard_variant_opens_at_a_score_of_twenty(int best, bool opens)
