@@ -14,6 +14,8 @@ public sealed class UpdateCounter : AnimationUpdateable
     public int countFrom;
     /// <summary>What is still to be counted.</summary>
     public int amount;
+    /// <summary>Heard once, on the step that shows the last number.</summary>
+    public Action? counted;
 
     public UpdateCounter(Label label, int countFrom, int amount)
     {
@@ -30,6 +32,7 @@ public sealed class UpdateCounter : AnimationUpdateable
         countFrom += step;
         amount -= step;
         tmText.Text = NumberText.Of(countFrom);
+        if (amount <= 0) counted?.Invoke();
         // Held at the start while counting, so the wait after the last step is the full pass.
         this.curveTime = -1;
     }

@@ -82,6 +82,7 @@ public sealed class UIElements
     public void SetMenuScores(int highScore, int pointsTotal, int rating)
     {
         scoreSetter.Prepare(highScore);
+        totalHeld = false;
         scoreSetter.RefreshScore(highScore, pointsTotal);
         highScoreBox?.SetActive(true);
         StarRating(rating);
@@ -97,7 +98,32 @@ public sealed class UIElements
 
     public void SetPoints(int points) => scoreSetter.SetPoints(points);
 
-    public void SetPointsTotal(int points) => scoreSetter.SetPointsTotal(points);
+    Bindable<int>? currency;
+    bool totalHeld;
+
+    /// <summary>The coin total shows the observable value from now on, except while the end-of-run show holds it.</summary>
+    public void FollowCurrency(Bindable<int> value)
+    {
+        currency = value;
+        value.BindValueChanged(v =>
+        {
+            if (!totalHeld) scoreSetter.SetPointsTotal(v.NewValue);
+        }, true);
+    }
+
+    /// <summary>The end-of-run show takes the coin total over: it shows the total before the run and counts it up.</summary>
+    public void HoldTotal(int shown)
+    {
+        totalHeld = true;
+        scoreSetter.SetPointsTotal(shown);
+    }
+
+    /// <summary>The coin total follows the observable value again, showing it at once.</summary>
+    public void ReleaseTotal()
+    {
+        totalHeld = false;
+        if (currency != null) scoreSetter.SetPointsTotal(currency.Value);
+    }
 
     /// <summary>The run's coin count (true) or the player's total (false).</summary>
     public void ShowRunCoins(bool run)

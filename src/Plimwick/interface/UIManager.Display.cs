@@ -77,11 +77,7 @@ public sealed partial class UIManager
     /// <summary>The coin total as the progress holds it (after a price was paid).</summary>
     public void SetPointsTotal() => SetPointsTotal(LevelManager_Skimbo.Instance?.PointsTotal ?? 0);
 
-    public void SetPointsTotal(int points)
-    {
-        UIelements.SetPointsTotal(points);
-        Values.Currency.Value = Math.Max(0, points);
-    }
+    public void SetPointsTotal(int points) => Values.Currency.Value = Math.Max(0, points);
 
     public void SetPointsTotal(int points, int added)
     {

@@ -475,6 +475,8 @@ public sealed partial class UIManager : Component
         UIelements.SetEndBest(LevelManager_Skimbo.Instance?.HighScore ?? 0, hasNewHighScore && levelScore > 0 && pointsRewarded >= 0);
         if (UIanimator != null) UIanimator.InitEndSequence(levelScore, levelRating, topRating, pointsRewarded, pointsTotal, hardMode);
         else OpenGameOver();
+        // What the run earned goes into the total now; a running show keeps the label counting up to it.
+        Values.Currency.Value = (int)Math.Clamp((long)pointsTotal + Math.Max(0, pointsRewarded), 0, int.MaxValue);
     }
 
     public void PlayStarReveal() => starRevealSound?.Play(true);

@@ -52,6 +52,7 @@ public static class GameInterface
         e.colorScheme = s.Scheme;
 
         var coinBox = TopBar(kit, t, e);
+        e.FollowCurrency(ui.Values.Currency);
 
         var screens = ScreenKit.Stretch("Screens", t);
         ui.screenLayer = screens.GameObject.AddComponent<CanvasGroup>();

@@ -42,6 +42,7 @@ public sealed class EndOfRunShowTests : GameSceneTest
     {
         ReadyForShow();
         var startCalls = Plays.Count();
+        Game.UI.Values.Currency.Value = 130; // as the end of a real run banks it
         Show.InitEndSequence(12, 2, 0, 30, 100, false);
         var rating = E.endGame_rating!;
         float above = rating.AnchoredPosition.Y;
@@ -81,6 +82,30 @@ public sealed class EndOfRunShowTests : GameSceneTest
         var counted = totals.Select(int.Parse).SkipWhile(v => v < 100).ToArray();
         Assert.Equal(Enumerable.Range(100, 31), counted);
         Assert.False(E.coinsEarned!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_coin_total_counts_up_to_the_observable_total_and_follows_it_after_the_show()
+    {
+        Game.UI.SetPointsTotal(Lm.PointsTotal = 50);
+        var label = E.pointsTotalLabel!;
+        Assert.Equal("50", label.Text);
+        StartRun();
+        for (int i = 0; i < 5; i++) Lm.CollectCoin();
+        Assert.True(RunUntil(LevelState.GameOver));
+        int banked = Lm.PointsTotal;
+        Assert.InRange(banked, 55, 99);
+        Assert.Equal(banked, Game.UI.Values.Currency.Value);
+        // The label stays on the total before the run and counts up coin by coin, never jumping to the new total.
+        var shown = new List<int> { int.Parse(label.Text) };
+        for (int i = 0; i < 900 && shown[^1] != banked; i++)
+        {
+            Run(1);
+            if (int.Parse(label.Text) != shown[^1]) shown.Add(int.Parse(label.Text));
+        }
+        Assert.Equal(Enumerable.Range(50, banked - 49), shown);
+        Game.UI.Values.Currency.Value = 20; // a price paid in the shop
+        Assert.Equal("20", label.Text);
     }
 
     [Fact]
@@ -162,7 +187,7 @@ public sealed class EndOfRunShowTests : GameSceneTest
     [Fact]
     public void Long_totals_fit_their_panels_and_the_panels_over_the_course_are_readable()
     {
-        E.SetPointsTotal(123456789);
+        Game.UI.Values.Currency.Value = 123456789;
         var label = E.pointsTotalLabel!;
         Assert.Equal(1, label.Layout.LineCount);
         Assert.True(label.Layout.TextSize.X <= label.Rect.Size.X, $"{label.Layout.TextSize.X} in {label.Rect.Size.X}");

@@ -123,7 +123,7 @@ public sealed class UIAnimator : Component
     {
         var e = elements!;
         // The total slides in as it was before the run, and counts up from there.
-        e.SetPointsTotal(pointsTotal);
+        e.HoldTotal(pointsTotal);
         if (levelRating > 0) sequence.Add(AnimationUpdateable.SetWait(0.24f), false);
         if (scoreRevealObject != null)
         {
@@ -138,7 +138,7 @@ public sealed class UIAnimator : Component
             sequence.Add(new RectSlide(earned.rect, earned.home, endScreenLower).Set(Vector2.Zero, new Vector2(22, -34.2f), endScreenLower, 5), true);
         }
         sequence.Add(AnimationUpdateable.SetWait(0.34f), false);
-        if (e.pointsTotalLabel != null) sequence.Add(new UpdateCounter(e.pointsTotalLabel, pointsTotal, pointsRewarded), false);
+        if (e.pointsTotalLabel != null) sequence.Add(new UpdateCounter(e.pointsTotalLabel, pointsTotal, pointsRewarded) { counted = e.ReleaseTotal }, false);
         sequence.Add(new DelegateCallback(() =>
         {
             pointsAddObject?.AddPoints(pointsRewarded, 0.7f);
@@ -180,7 +180,7 @@ public sealed class UIAnimator : Component
         }
         PlaceAtHome(elements.coinsTotal);
         elements.coinsTotal?.GameObject.SetActive(true);
-        elements.SetPointsTotal(LevelManager_Skimbo.Instance?.PointsTotal ?? 0);
+        elements.ReleaseTotal();
         HideRunCoins();
         var points = pointsAddObject;
         if (points != null && points.CurveTime > 0 && points.IsRunning) points.CurveTime = MathF.Max(points.CurveTime, 0.5f);
