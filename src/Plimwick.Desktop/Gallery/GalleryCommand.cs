@@ -61,6 +61,12 @@ static class GalleryCommand
                 for (int theme = 0; theme < ScrollLevelTheme.VariationCount; theme++)
                 {
                     string file = Path.Combine(dir, $"{GameModes.NameOf(mode).ToLowerInvariant()}-{theme}.png");
+                    // Every world opens its own window: a display that went away stops the gallery with a message, not a crash.
+                    if (!DisplayProbe.TryOpen(out problem))
+                    {
+                        Console.Error.WriteLine($"plimwick: gallery: {problem} (after {pictures.Count} pictures)");
+                        return DesktopProgram.NoDisplay;
+                    }
                     Shoot(options, Path.Combine(scratch, $"{mode}-{theme}"), mode, theme, file);
                     pictures.Add(file);
                     labels.Add($"{GameModes.NameOf(mode)} {theme}: {GameModes.SeasonsOf(mode)[theme].Name}");
