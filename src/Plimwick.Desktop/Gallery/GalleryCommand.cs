@@ -47,6 +47,8 @@ static class GalleryCommand
             return DesktopProgram.NoDisplay;
         }
 
+        // One connection for the whole gallery, so the server does not reset between two worlds' windows.
+        using var connection = DisplayProbe.Hold();
         Directory.CreateDirectory(dir);
         string scratch = Path.Combine(Path.GetTempPath(), "plimwick-gallery-" + Guid.NewGuid().ToString("N"));
         var console = new ConsoleLogSink();

@@ -14,6 +14,36 @@ public static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    /// <summary>
+    /// Keeps a connection to the display open until disposed. A program that opens and closes many
+    /// windows holds one: an X server resets when its last client leaves, and a window opened during
+    /// the reset finds no display.
+    /// </summary>
+    public static IDisposable? Hold()
+    {
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            return display == IntPtr.Zero ? null : new Connection(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    sealed class Connection(IntPtr display) : IDisposable
+    {
+        IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero) return;
+            XCloseDisplay(display);
+            display = IntPtr.Zero;
+        }
+    }
+
     /// <summary>True when the display in DISPLAY opens; otherwise a one-line reason for the player.</summary>
     public static bool TryOpen(out string problem)
     {
