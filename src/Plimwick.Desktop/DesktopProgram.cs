@@ -38,6 +38,7 @@ static class DesktopProgram
             Console.Out.Write(OptionParser.HelpText());
             return Ok;
         }
+        TerminationSignals.Catch();
         // Output paths are checked before the run, so a long run never ends in a refusal.
         if ((OutputProblem("--report", options.ReportFile) ?? OutputProblem("--screenshot", options.ScreenshotFile)) is { } output) return Refuse(output);
         List<ScriptEvent>? script = null;

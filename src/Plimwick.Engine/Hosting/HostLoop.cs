@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
@@ -27,15 +26,11 @@ public sealed class HostLoop
     /// <summary>Ends the loop after the frame now being made. Safe from any thread.</summary>
     public void RequestStop() => stopRequested = true;
 
-    public bool StopRequested => stopRequested || World.Application.QuitRequested;
+    public bool StopRequested => stopRequested || World.Application.QuitRequested || TerminationSignals.Received;
 
     public void Run(IHostFrame frame)
     {
-        // Being told to end (a kill, Ctrl+C, the terminal closing) is a window close: the game saves.
-        // A second signal while the loop winds down is not caught, so a stuck exit can still be ended.
-        using var terminate = OnSignal(PosixSignal.SIGTERM);
-        using var interrupt = OnSignal(PosixSignal.SIGINT);
-        using var hangUp = OnSignal(PosixSignal.SIGHUP);
+        TerminationSignals.Catch();
         Log.Debug("Frame loop started");
         try { Loop(frame); }
         finally
@@ -44,13 +39,6 @@ public sealed class HostLoop
             Preferences.Save();
         }
     }
-
-    PosixSignalRegistration OnSignal(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
-    {
-        if (stopRequested) return;
-        context.Cancel = true;
-        RequestStop();
-    });
 
     void Loop(IHostFrame frame)
     {

@@ -94,10 +94,11 @@ public class WindowTests(VirtualScreen screen)
     string Display => screen.Display ?? throw new InvalidOperationException("No display: Xvfb is not installed (apt-get install xvfb xauth).");
 
     [Theory]
-    [InlineData(15)] // SIGTERM
-    [InlineData(2)]  // SIGINT
-    [InlineData(1)]  // SIGHUP
-    public void A_termination_signal_ends_the_run_as_a_window_close_with_the_quit_save(int signal)
+    [InlineData(15, "Frame loop started")] // SIGTERM
+    [InlineData(2, "Frame loop started")]  // SIGINT
+    [InlineData(1, "Frame loop started")]  // SIGHUP
+    [InlineData(15, "Starting:")]          // while the game is still loading
+    public void A_termination_signal_ends_the_run_as_a_window_close_with_the_quit_save(int signal, string signalAfter)
     {
         string dir = ProgramRunner.TempDir();
         string log = Path.Combine(dir, "d", "state", "plimwick.log");
@@ -105,7 +106,7 @@ public class WindowTests(VirtualScreen screen)
         var run = ProgramRunner.Run(dir, null, process =>
         {
             var waited = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Frame loop started", StringComparison.Ordinal)))
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains(signalAfter, StringComparison.Ordinal)))
             {
                 if (process.HasExited || waited.Elapsed > TimeSpan.FromSeconds(60)) return;
                 Thread.Sleep(20);
