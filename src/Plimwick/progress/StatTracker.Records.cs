@@ -20,6 +20,8 @@ public sealed partial class StatTracker
         public void SubmitRoundPlayed(float duration, int score, int rating, bool hardMode)
         {
             int index = hardMode ? rating + hardmodeOffsetToRatingIndex : rating;
+            // A run without a score (-1: a fly-through) passed no gates that count.
+            score = Math.Max(score, 0);
             if (hardMode)
             {
                 roundsPlayedHard++;

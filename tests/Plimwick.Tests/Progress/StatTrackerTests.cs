@@ -53,9 +53,14 @@ public class StatTrackerTests
         Assert.Equal("0\n0\n1\n1\n0\n0\n2\n\n18\n", tracker.statsReadoutText);
         Assert.Equal("00:00:42", tracker.timePlayedText);
 
+        // A fly-through has no score (-1): it is a round with its time, and takes no gates off the sum.
+        Run(world, tracker, 4f, -1, 1);
+        entry = tracker.GetStatsForStage(0);
+        Assert.Equal((3, 46.5f, 18), (entry.roundsPlayed, entry.timePlayed, entry.flags));
+
         // A new process reads the same numbers back.
         var restarted = new StatTracker(world.Progress, world.Store, world.Clock);
-        Assert.Equal(42.5f, restarted.GetStatsForStage(-1).timePlayed);
+        Assert.Equal(46.5f, restarted.GetStatsForStage(-1).timePlayed);
     }
 
     [Theory]
