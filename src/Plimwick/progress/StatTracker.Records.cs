@@ -22,21 +22,22 @@ public sealed partial class StatTracker
             int index = hardMode ? rating + hardmodeOffsetToRatingIndex : rating;
             // A run without a score (-1: a fly-through) passed no gates that count.
             score = Math.Max(score, 0);
+            // Counters stop at their largest value instead of wrapping to negative.
             if (hardMode)
             {
-                roundsPlayedHard++;
+                roundsPlayedHard = Skimbo_GameProgress.SaturatedInt(roundsPlayedHard + 1L);
                 timePlayedHard += duration;
-                flagsHard += score;
+                flagsHard = Skimbo_GameProgress.SaturatedInt((long)flagsHard + score);
             }
             else
             {
-                roundsPlayed++;
+                roundsPlayed = Skimbo_GameProgress.SaturatedInt(roundsPlayed + 1L);
                 timePlayed += duration;
-                flags += score;
+                flags = Skimbo_GameProgress.SaturatedInt((long)flags + score);
             }
             // Ratings arrive as 1 to 5; anything else still counts as a round, just not as a rating
             // (and never in the other variant's counters).
-            if (rating >= 1 && rating <= 5 && index < ratings.Length) ratings[index]++;
+            if (rating >= 1 && rating <= 5 && index < ratings.Length) ratings[index] = Skimbo_GameProgress.SaturatedInt(ratings[index] + 1L);
             else Log.Warning($"Rating {rating} of a finished run is out of range; the run is counted without it.");
         }
     }

@@ -88,6 +88,18 @@ public class StatTrackerTests
     }
 
     [Fact]
+    public void Counters_at_their_limit_stay_there_instead_of_wrapping()
+    {
+        using var world = new ProgressWorld().Started();
+        File.WriteAllText(Path.Combine(world.Folder, "skimboStats.jDat"),
+            "{\"statsPerStages\":[{\"roundsPlayed\":2147483647,\"flags\":2147483640,\"ratings\":[0,2147483647]}]}");
+        StatTracker tracker = Tracker(world);
+        Run(world, tracker, 1f, 9, 1);
+        StatTracker.StatsPerStage entry = tracker.GetStatsForStage(0);
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (entry.roundsPlayed, entry.flags, entry.ratings[1]));
+    }
+
+    [Fact]
     public void An_abandoned_run_records_nothing_and_reports_its_start_time()
     {
         using var world = new ProgressWorld().Started();
