@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Interface.Widgets;
@@ -32,10 +33,12 @@ public static class MainMenuScreen
         ScreenKit.Row(modeRow, s.Gap);
         var previous = kit.Button("PreviousMode", modeRow.Transform, "<", new Vector2(110, 110), s.Neutral, () => ui.Run?.PreviousMode());
         var modeBox = kit.Panel("ModeBox", modeRow.Transform, new Vector2(620, 120));
-        ui.modeTitle = ScreenKit.Text("ModeTitle", modeBox.Transform, "", s.HeadingSize, s.Accent, new Vector2(580, 70), new Vector2(0, 18));
+        // The mode's picture at the left of its box, the name and game type beside it.
+        ui.modeThumbnail = ScreenKit.Fill(ScreenKit.Box("ModeThumbnail", modeBox.Transform, new Vector2(160, 100), new Vector2(-220, 0)).GameObject, Color.White, 12);
+        ui.modeTitle = ScreenKit.Text("ModeTitle", modeBox.Transform, "", s.HeadingSize, s.Accent, new Vector2(420, 70), new Vector2(80, 18));
         ui.modeTitle.AutoSize = true;
         ui.modeTitle.FontSizeMin = s.HeadingSize * 0.5f;
-        ui.gameTypeText = ScreenKit.Text("GameType", modeBox.Transform, "", s.SmallSize, s.Text, new Vector2(580, 40), new Vector2(0, -34));
+        ui.gameTypeText = ScreenKit.Text("GameType", modeBox.Transform, "", s.SmallSize, s.Text, new Vector2(420, 40), new Vector2(80, -34));
         ui.gameTypeText.GameObject.SetActive(false);
         var next = kit.Button("NextMode", modeRow.Transform, ">", new Vector2(110, 110), s.Neutral, () => ui.Run?.NextMode());
         var swatch = kit.Button("Swatch", modeRow.Transform, "", new Vector2(110, 110), s.Accent, () => ui.Run?.NextTheme());

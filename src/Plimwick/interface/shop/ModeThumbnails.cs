@@ -1,17 +1,20 @@
 using System.Numerics;
 using Plimwick.Core;
 using Plimwick.Course;
+using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
+using Plimwick.Scenery;
 
 namespace Plimwick.Interface;
 
 /// <summary>
-/// A picture of each game mode, taken from the mode's own models: its first gate on the mode's colour,
-/// seen by a camera that draws into an image, behind the game camera. The picture is made the first time it is
-/// asked for; its camera draws a few frames and is then switched off, leaving the picture in the image.
+/// A picture of each game mode, staged from the mode's own models: two of its gates on a patch of its
+/// ground in its first season's colours, under that season's sky, seen by a camera that draws into an image
+/// behind the game camera. The picture is made the first time it is asked for; its stage is shown for a few
+/// frames and then put away, leaving the picture in the image.
 /// </summary>
 public sealed class ModeThumbnails : Component
 {
@@ -20,7 +23,7 @@ public sealed class ModeThumbnails : Component
     static readonly Vector3 stageOrigin = new(0, 0, -3000);
 
     readonly Dictionary<int, Sprite> made = new();
-    readonly List<(Camera camera, int frames)> drawing = new();
+    readonly List<(GameObject stage, int frames)> drawing = new();
 
     public Sprite? Of(int mode)
     {
@@ -32,43 +35,83 @@ public sealed class ModeThumbnails : Component
 
         var stage = new GameObject("ModeThumbnail" + mode);
         stage.Transform.Position = stageOrigin - new Vector3(0, 0, mode * 200);
-        if (gameMode.obstaclePrefabs.Length > 0)
+        var season = gameMode.theme.themeVariations.Length > 0 ? gameMode.theme.themeVariations[0].seasonPallete : null;
+        Ground(stage, gameMode.theme.groundMesh, season);
+        var gates = gameMode.obstaclePrefabs;
+        if (gates.Length > 0)
         {
-            var obstacle = gameMode.obstaclePrefabs[0].Instantiate(stage.Transform);
-            obstacle.Transform.LocalPosition = new Vector3(3, 3.5f, 0);
-            // A gate's gap is the distance between its parts, which the course sets: open it here.
-            var upper = obstacle.Transform.Find("upper");
-            if (upper != null) upper.LocalPosition = new Vector3(0, 4.5f, 0);
+            // The mode's own gap, a little above the ground as on the course.
+            float gap = gameMode.MinVertical + gameMode.MaxVerticalAdditional * 0.5f;
+            Gate(stage, gates[0], new Vector3(1.5f, 2.4f, 0), gap);
+            Gate(stage, gates[gates.Length - 1], new Vector3(8f, 3.2f, 2f), gap);
         }
+        // The models come with the course's colliders and behaviours; on the stage they are only a picture,
+        // and a collider left on would stand in the frog's way (the course is flat in depth).
+        Still(stage);
+
         var eye = new GameObject("Camera");
         eye.Transform.SetParent(stage.Transform, false);
-        eye.Transform.LocalPosition = new Vector3(3, 5.6f, -9);
+        eye.Transform.LocalPosition = new Vector3(4.6f, 6f, -12);
         eye.Transform.LocalEulerAngles = new Vector3(4, 0, 0);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 50;
-        camera.FarClip = 80;
-        // The mode's own colour behind its gate, rather than a sky and ground the current theme would paint.
+        camera.FarClip = 120;
+        // The season's sky colour rather than the sky of whatever theme is shown now.
         camera.Clear = CameraClear.SolidColor;
-        camera.ClearColor = progress.GameModeReference(mode).swatchColors[0];
+        camera.ClearColor = SkyOf(season) ?? progress.GameModeReference(mode).swatchColors[0];
         camera.TargetImage = new RenderImage("modeThumbnail" + mode, Width, Height);
-        drawing.Add((camera, FramesDrawn));
+        drawing.Add((stage, FramesDrawn));
         Enabled = true;
         var sprite = new Sprite("modeThumbnail" + mode, camera.TargetImage);
         made[mode] = sprite;
         return sprite;
     }
 
+    static void Gate(GameObject stage, Template template, Vector3 at, float gap)
+    {
+        var gate = template.Instantiate(stage.Transform);
+        gate.Transform.LocalPosition = at;
+        // The root is the gap's lower edge and its child "upper" the upper edge; the course sets the gap.
+        var upper = gate.Transform.Find("upper");
+        if (upper != null) upper.LocalPosition = new Vector3(0, gap, 0);
+    }
+
+    // The mode's own ground mesh, lit in the season's near ground colour (the course's terrain shading
+    // reads the colours of the theme shown now).
+    static void Ground(GameObject stage, Mesh mesh, ColorPalette? season)
+    {
+        var ground = new GameObject("Ground");
+        ground.Transform.SetParent(stage.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0, 0, 8);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        var colors = season?.terrainSimpleSet.terrainSimpleMatColors;
+        renderer.Material = new Material("thumbnailGround") { Color = colors is { Length: > 0 } ? colors[0].ColorA : new Color(0.5f, 0.6f, 0.3f) };
+        renderer.CastShadows = false;
+    }
+
+    static Color? SkyOf(ColorPalette? season) =>
+        season?.LightFogColors.SkyMat is { } sky ? Color.Lerp(sky.GetColor(ShaderNames.SkyTop), sky.GetColor(ShaderNames.SkyHorizon), 0.55f) : null;
+
+    static void Still(GameObject stage)
+    {
+        var parts = new List<Component>();
+        stage.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
+            if (part is not RenderComponent) part.Enabled = false;
+    }
+
     protected override void Update()
     {
         for (int i = drawing.Count - 1; i >= 0; i--)
         {
-            var (camera, frames) = drawing[i];
+            var (stage, frames) = drawing[i];
             if (frames > 1)
             {
-                drawing[i] = (camera, frames - 1);
+                drawing[i] = (stage, frames - 1);
                 continue;
             }
-            camera.Enabled = false;
+            stage.SetActive(false);
             drawing.RemoveAt(i);
         }
         if (drawing.Count == 0) Enabled = false;
