@@ -85,10 +85,14 @@ public static class GameInterface
         count.GameObject.SetActive(false);
         var resumeCount = (CountDownTimer)count.GameObject.AddComponent(new CountDownTimer { counterText = count, countSpeed = 2, unscaledTime = true });
 
-        var log = ScreenKit.Text("Log", t, "", 44, s.Text, new Vector2(1600, 70));
+        // Between the start screen's lower buttons and the hint line; a long message (a file name) shrinks to
+        // fit there instead of spilling over both.
+        var log = ScreenKit.Text("Log", t, "", 44, s.Text, new Vector2(1600, 76));
+        log.AutoSize = true;
+        log.FontSizeMin = 20;
         log.OutlineWidth = overViewOutline;
         log.Rect!.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        log.Rect.AnchoredPosition = new Vector2(0, 170);
+        log.Rect.AnchoredPosition = new Vector2(0, 152);
         log.GameObject.SetActive(false);
 
         ui.selectionHighlight.prefab = parent =>

@@ -84,6 +84,8 @@ public sealed class ProgressAcrossRestartsTests : GameTest
         Assert.True(notice.GameObject.ActiveSelf);
         Assert.Contains(Path.GetFileName(kept), notice.Text, StringComparison.Ordinal);
         Assert.Contains("plimwick save import", notice.Text, StringComparison.Ordinal);
+        // However long the kept file's name, the notice stays within its place between the buttons and the hint line.
+        Assert.True(notice.PreferredHeight <= notice.Rect!.SizeDelta.Y, $"the notice needs {notice.PreferredHeight} of {notice.Rect.SizeDelta.Y}");
     }
 
     /// <summary>The autopilot flies a run past a score of 6 and lets go; the run ends, its coins are banked and the game quits.</summary>
