@@ -11,8 +11,8 @@ using Plimwick.Scenery;
 namespace Plimwick.Interface;
 
 /// <summary>
-/// A picture of each game mode, staged from the mode's own models: two of its gates on a patch of its
-/// ground in its first season's colours, under that season's sky, seen by a camera that draws into an image
+/// A picture of each game mode, staged from the mode's own models: two of its gates and one of its creatures
+/// on a patch of its ground in its first season's colours, under that season's sky, seen by a camera that draws into an image
 /// behind the game camera. The picture is made the first time it is asked for; its stage is shown for a few
 /// frames and then put away, leaving the picture in the image.
 /// </summary>
@@ -44,6 +44,15 @@ public sealed class ModeThumbnails : Component
             float gap = gameMode.MinVertical + gameMode.MaxVerticalAdditional * 0.5f;
             Gate(stage, gates[0], new Vector3(1.5f, 2.4f, 0), gap);
             Gate(stage, gates[gates.Length - 1], new Vector3(8f, 3.2f, 2f), gap);
+        }
+        // One of its creatures between the gates, where the mode has any.
+        if (gameMode.genericLevelObject?.Instantiate(stage.Transform).GetComponent<SandFishSpawner>()?.sandFishPrefab is { } creature)
+        {
+            var one = creature.Instantiate(stage.Transform);
+            one.SetActive(true);
+            // Near the eye and larger than life, so it reads in a small picture.
+            one.Transform.LocalPosition = new Vector3(4.2f, 6.4f, -4f);
+            one.Transform.LocalScale *= 2f;
         }
         // The models come with the course's colliders and behaviours; on the stage they are only a picture,
         // and a collider left on would stand in the frog's way (the course is flat in depth).
