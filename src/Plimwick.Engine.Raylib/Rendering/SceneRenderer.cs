@@ -370,6 +370,13 @@ public sealed class SceneRenderer : IDisposable
         p.SetColor("_FogColor", env.FogColor);
         float mode = !env.FogEnabled ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
         p.SetVector("_FogParams", new Vector4(env.FogStart, env.FogEnd, env.FogDensity, mode));
+        if (cam.OwnLight is { } own)
+        {
+            p.SetColor("_AmbientColor", own.Ambient);
+            p.SetVector("_SunDirection", new Vector4(Vector3.Normalize(own.SunDirection), 0));
+            p.SetColor("_SunColor", own.SunColor);
+            p.SetVector("_FogParams", Vector4.Zero);
+        }
         var g = scene.Globals;
         for (int i = 0; i < g.ColorCount; i++) p.SetColor(g.ColorName(i), g.ColorAt(i));
         for (int i = 0; i < g.FloatCount; i++) p.SetFloat(g.FloatName(i), g.FloatAt(i));

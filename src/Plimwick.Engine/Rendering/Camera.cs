@@ -39,6 +39,9 @@ public sealed class Camera : RenderComponent
     public int Depth { get; set; }
 
     public RenderImage? TargetImage { get; set; }
+
+    /// <summary>A light of its own, for a camera picturing a place lit otherwise than the scene (no fog then); none takes the scene's.</summary>
+    public CameraLight? OwnLight { get; set; }
     public Viewport Viewport { get; set; } = Viewport.Full;
 
     /// <summary>Replaces the projection built from the settings above, for cameras that bend it.</summary>
@@ -133,6 +136,9 @@ public sealed class Camera : RenderComponent
     protected internal override void OnEnable() => RenderScene.Of(World).Cameras.Add(this);
     protected internal override void OnDisable() => RenderScene.Of(World).Cameras.Remove(this);
 }
+
+/// <summary>A sun (direction it shines along, and colour times intensity) and an ambient colour.</summary>
+public sealed record CameraLight(Vector3 SunDirection, Color SunColor, Color Ambient);
 
 /// <summary>The six planes of a camera's view volume, normals pointing inwards.</summary>
 public readonly struct Frustum

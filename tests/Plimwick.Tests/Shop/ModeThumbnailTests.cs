@@ -1,5 +1,8 @@
+using Plimwick.Content.Modes;
+using Plimwick.Course;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Tests.Run;
@@ -29,6 +32,9 @@ public sealed class ModeThumbnailTests : GameSceneTest
             Assert.True(meshes[mode].Count >= 3, $"mode {mode} shows {meshes[mode].Count} meshes");
             var camera = stages[mode].GetComponentInChildren<Camera>()!;
             Assert.Same(camera.TargetImage, pictures[mode].Texture);
+            // Lit by the mode's own first season, whatever theme the scene shows.
+            var season = ResourceStore.Load<SkimboGameMode>(GameModes.PathOf(mode))!.theme.themeVariations[0].seasonPallete!;
+            Assert.Equal(season.ambientColor, camera.OwnLight!.Ambient);
             // The gates' colliders are off: a frog could hit them, the course being flat in depth.
             var colliders = new List<Collider2D>();
             stages[mode].GetComponentsInChildren(colliders);

@@ -68,6 +68,7 @@ public sealed class ModeThumbnails : Component
         // The season's sky colour rather than the sky of whatever theme is shown now.
         camera.Clear = CameraClear.SolidColor;
         camera.ClearColor = SkyOf(season) ?? progress.GameModeReference(mode).swatchColors[0];
+        camera.OwnLight = LightOf(season);
         camera.TargetImage = new RenderImage("modeThumbnail" + mode, Width, Height);
         drawing.Add((stage, FramesDrawn));
         Enabled = true;
@@ -101,6 +102,15 @@ public sealed class ModeThumbnails : Component
 
     static Color? SkyOf(ColorPalette? season) =>
         season?.LightFogColors.SkyMat is { } sky ? Color.Lerp(sky.GetColor(ShaderNames.SkyTop), sky.GetColor(ShaderNames.SkyHorizon), 0.55f) : null;
+
+    // The season's sun and ambient light, not the light of the theme shown now.
+    static CameraLight? LightOf(ColorPalette? season)
+    {
+        if (season == null) return null;
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(season.lightOrientationDefault));
+        var light = season.LightFogColors.LightColor(-forward.Y);
+        return new CameraLight(forward, light.WithAlpha(1) * (light.A * 1.4f), season.ambientColor);
+    }
 
     static void Still(GameObject stage)
     {
