@@ -8,6 +8,8 @@ public sealed class GameCanvas
 {
     GameObject? canvas;
     public GameObject? firstButton;
+    /// <summary>The screen's modal pop-up: while it is shown, it holds the keyboard's selection.</summary>
+    public BuyPopup? popup;
 
     public GameCanvas(GameObject? canvas, GameObject? firstButton)
     {

@@ -358,11 +358,15 @@ public sealed partial class UIManager : Component
 
     // ---- selection ----
 
-    // A click on empty space clears the selection; the next arrow key brings it back to the screen's first control.
+    // A click on empty space clears the selection; the next arrow key brings it back to the first control of
+    // what is in front: a message, a screen's open pop-up, or else the screen.
     protected override void Update()
     {
         if (eventSystem == null || eventSystem.CurrentSelected != null) return;
-        var target = messageWindow != null ? messageFirstSelected : ActiveCanvas is { IsActive: true } s ? s.firstButton ?? BackIfShown : null;
+        var target = messageWindow != null ? messageFirstSelected
+            : ActiveCanvas is not { IsActive: true } s ? null
+            : s.popup is { IsShown: true } popup ? popup.FirstControl
+            : s.firstButton ?? BackIfShown;
         if (target == null) return;
         var module = eventSystem.InputModule;
         if (module == null || !module.Enabled || !module.NavigationEnabled) return;

@@ -54,7 +54,7 @@ public static class ShopScreen
         BuildPadlock(overlays, modes);
 
         kit.Button("Modes", mainMenu, TextKeys.Menu.Modes, "Game modes", new Vector2(380, 100), s.Secondary, () => ui.Open(ScreenId.Shop), new Vector2(430, -300));
-        var canvas = new GameCanvas(root.GameObject, null);
+        var canvas = new GameCanvas(root.GameObject, null) { popup = modes.buyPopup };
         ui.Screens.Register(ScreenId.Shop, canvas);
         root.GameObject.SetActive(false);
         return canvas;

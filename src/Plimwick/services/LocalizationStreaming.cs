@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Plimwick.Core;
 using Plimwick.Engine.Diagnostics;
@@ -126,6 +127,9 @@ public static class LocalizationStreaming
             index = Preferences.GetInt(playerPrefLanguageIndexKey, -1);
             if (index < 0 || index >= files.Length)
             {
+                if (Preferences.HasKey(playerPrefLanguageIndexKey))
+                    Log.Warning("preference \"" + playerPrefLanguageIndexKey + "\" is " + index.ToString(CultureInfo.InvariantCulture)
+                        + ", which names no language; the system language is used");
                 index = IndexOfLanguage(files, SystemLanguageCode());
                 if (index < 0) index = 0;
                 Preferences.SetInt(playerPrefLanguageIndexKey, index);

@@ -1,4 +1,5 @@
 using Plimwick.Core;
+using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Storage;
 using Plimwick.Services;
 
@@ -17,27 +18,40 @@ public sealed class LanguageChoiceTests : LocalizationTestBase
         Assert.Equal(new[] { "en", "de", "fr", "nl" }, LocalizationStreaming.LanguageCodes());
     }
 
-    // List: en 0, de 1, fr 2.
+    // List: en 0, de 1, fr 2. Only a stored index that names no language is worth a warning.
     [Theory]
-    [InlineData(null, "de_DE.UTF-8", null, "de", 1)]     // detected, and its position is stored
-    [InlineData(null, "de_DE.UTF-8", "fr_CA.UTF-8", "fr", 2)]   // LC_ALL wins over LANG
-    [InlineData(2, "de_DE.UTF-8", null, "fr", 2)]        // a stored choice wins over the system
-    [InlineData(7, "de_DE.UTF-8", null, "de", 1)]        // a stored index outside the list counts as unset
-    [InlineData(null, "es_ES.UTF-8", null, "en", 0)]     // unknown language: the first of the list
-    [InlineData(null, "C", null, "en", 0)]
-    [InlineData(null, null, null, "en", 0)]
-    public void Players_language_comes_from_the_stored_index_or_else_the_system(int? stored, string? lang, string? lcAll, string expected, int storedAfter)
+    [InlineData(null, "de_DE.UTF-8", null, "de", 1, false)]     // detected, and its position is stored
+    [InlineData(null, "de_DE.UTF-8", "fr_CA.UTF-8", "fr", 2, false)]   // LC_ALL wins over LANG
+    [InlineData(2, "de_DE.UTF-8", null, "fr", 2, false)]        // a stored choice wins over the system
+    [InlineData(7, "de_DE.UTF-8", null, "de", 1, true)]         // a stored index outside the list counts as unset
+    [InlineData(-7, null, null, "en", 0, true)]
+    [InlineData(null, "es_ES.UTF-8", null, "en", 0, false)]     // unknown language: the first of the list
+    [InlineData(null, "C", null, "en", 0, false)]
+    [InlineData(null, null, null, "en", 0, false)]
+    public void Players_language_comes_from_the_stored_index_or_else_the_system(int? stored, string? lang, string? lcAll, string expected, int storedAfter,
+        bool warns)
     {
         ShipLanguages("en", "de", "fr");
         if (stored != null) Preferences.SetInt(Key, stored.Value);
         SetLocale("LANG", lang);
         SetLocale("LC_ALL", lcAll);
+        var log = new RecordingLogSink();
+        Log.AddSink(log);
+        try
+        {
+            LocalizationStreaming.LoadLanguage(-1, out var data);
+            Assert.NotNull(data);
+            // The index put right is not warned about again.
+            LocalizationStreaming.LoadLanguage(-1, out _);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
 
-        LocalizationStreaming.LoadLanguage(-1, out var data);
-
-        Assert.NotNull(data);
         Assert.Equal(expected, LocalizationStreaming.GetValue("menu##play"));
         Assert.Equal(storedAfter, Preferences.GetInt(Key, -1));
+        Assert.Equal(warns ? 1 : 0, log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains(Key, StringComparison.Ordinal)));
     }
 
     [Fact]

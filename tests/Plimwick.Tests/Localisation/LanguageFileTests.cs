@@ -87,6 +87,20 @@ public sealed class LanguageFileTests : GameTest
             Assert.DoesNotContain(word, texts[key], StringComparison.OrdinalIgnoreCase);
     }
 
+    // The flap-to-start hint is all a new player reads: it names every way in, the gamepad's buttons included.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_start_hint_names_the_gamepad_buttons_of_the_gamepad_help(string code)
+    {
+        var texts = Texts(code);
+        foreach (string button in new[] { "A", "X" })
+        {
+            string word = @"(?<!\p{L})" + button + @"(?!\p{L})";
+            Assert.Matches(word, texts[TextKeys.Help.Gamepad]);
+            Assert.Matches(word, texts[TextKeys.Help.StartHint]);
+        }
+    }
+
     [Fact]
     public void Every_shipped_key_is_one_the_game_uses()
     {

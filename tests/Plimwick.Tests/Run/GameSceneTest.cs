@@ -35,6 +35,15 @@ public abstract class GameSceneTest : GameTest
     protected LevelManager_Skimbo Lm => Game.LevelManager;
     protected LevelState State => LevelManager_Skimbo.Levelstate;
 
+    /// <summary>The window takes another shape: the picture and the pointer's screen alike.</summary>
+    protected void SetWindow(int width, int height)
+    {
+        var scene = Engine.Rendering.RenderScene.Of(World);
+        scene.ScreenWidth = width;
+        scene.ScreenHeight = height;
+        World.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+    }
+
     /// <summary>Play pressed and the first flap given: the run is on.</summary>
     protected void StartRun()
     {

@@ -189,10 +189,7 @@ public sealed class GameInterfaceTests : GameSceneTest
     [InlineData(2560, 1080)]
     public void The_pause_screen_leaves_the_frog_in_sight_at_any_height(int width, int height)
     {
-        var scene = Engine.Rendering.RenderScene.Of(World);
-        scene.ScreenWidth = width;
-        scene.ScreenHeight = height;
-        Input.ScreenSize = new Vector2(width, height);
+        SetWindow(width, height);
         StartRun();
         Run(60);
         Press(Key.Escape);

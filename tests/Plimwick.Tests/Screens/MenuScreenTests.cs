@@ -173,6 +173,22 @@ public sealed class MenuScreenTests : GameSceneTest
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 1200)]
+    [InlineData(2560, 1080)]
+    public void The_menu_bar_button_and_its_badge_keep_clear_of_the_stars_panel(int width, int height)
+    {
+        SetWindow(width, height);
+        Run(2);
+        var stars = UI.UIElements.starSprites[0].Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        var button = Game.Interface.MainMenu.MenuButton.Rect;
+        Assert.False(Overlaps(button, stars), "the menu bar button runs into the stars panel");
+        var badge = button.Transform.FindDeep("starIcon")!.GameObject.GetComponent<RectTransform>()!;
+        Assert.False(Overlaps(badge, stars), "the menu bar badge runs into the stars panel");
+    }
+
+    [Theory]
     [InlineData("en")]
     [InlineData("de")]
     [InlineData("fr")]

@@ -22,6 +22,19 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.True(Game.UI.Screens.Get(ScreenId.Shop)!.IsActive);
     }
 
+    bool PadlockInSight()
+    {
+        var padlock = Shop.lockModel!;
+        if (!padlock.GameObject.ActiveInHierarchy) return false;
+        var canvas = Game.Interface.Canvas;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        padlock.GetWorldCorners(corners);
+        var low = canvas.CanvasToScreen(corners[0]);
+        var high = canvas.CanvasToScreen(corners[2]);
+        // Screen y runs down: the top corner has the smaller y.
+        return low.X < canvas.ScreenSize.X && high.X > 0 && high.Y < canvas.ScreenSize.Y && low.Y > 0;
+    }
+
     [Fact]
     public void The_next_mode_is_offered_later_ones_wait_and_a_negative_total_pays_nothing()
     {
@@ -59,11 +72,15 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.True(Shop.CeremonyRunning);
         Assert.False(Game.UI.Screens.Get(ScreenId.Shop)!.IsActive);
 
-        // The start screen is back 4.5 s after the purchase.
-        Run(60 * 4 + 24);
-        Assert.False(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
-        Run(12);
-        Assert.True(Game.UI.Screens.Get(ScreenId.MainMenu)!.IsActive);
+        // Every frame shows something, the padlock in the window until the start screen is back 2.5 s after the purchase.
+        var menu = Game.UI.Screens.Get(ScreenId.MainMenu)!;
+        int frames = 0;
+        for (; !menu.IsActive && frames < 600; frames++)
+        {
+            Assert.True(PadlockInSight(), $"nothing on screen {frames} frames after the purchase");
+            Run(1);
+        }
+        Assert.InRange(frames, 60 * 2 + 24, 60 * 2 + 36);
         Run(60);
         Assert.False(Shop.CeremonyRunning);
         Assert.Equal(1, Game.Progress.CurrentGameModeIndex);
@@ -144,6 +161,33 @@ public sealed class ModeShopTests : GameSceneTest
     }
 
     GameObject Named(string name) => Game.Interface.Canvas.Transform.FindDeep(name)!.GameObject;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100000)]
+    public void After_a_click_on_the_pop_ups_empty_area_an_arrow_selects_in_the_pop_up_not_behind_it(int total)
+    {
+        OpenShop(total);
+        Shop.TryMode(1);
+        var popup = Shop.buyPopup;
+        var first = popup.FirstControl!;
+        Assert.Same(total == 0 ? popup.cancelButton : popup.buyButton, first);
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        popup.PopupPanel!.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        World.Input.MouseMove(Game.Interface.Canvas.CanvasToScreen(corners[0] + new System.Numerics.Vector2(30, 30)));
+        World.Input.MouseDown(MouseButton.Left);
+        Run(1);
+        World.Input.MouseUp(MouseButton.Left);
+        Run(1);
+        Assert.True(popup.IsShown);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+
+        PressKey(Key.Right);
+        Assert.Same(first, Game.Interface.Events.CurrentSelected);
+        PressKey(Key.Enter);
+        Assert.False(popup.IsShown);
+        Assert.Equal(total != 0, Shop.CeremonyRunning);
+    }
 
     [Theory]
     [InlineData(false)]

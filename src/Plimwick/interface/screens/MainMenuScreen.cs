@@ -103,8 +103,8 @@ public static class MainMenuScreen
     static ToggleMenuBar MenuBar(ScreenKit kit, RectTransform root, UIManager ui, out Button menuButton, out Button[] entries)
     {
         var s = kit.Style;
-        // The bar hangs from the right edge, under the top bar, and opens downwards.
-        var holder = ScreenKit.Rect("MenuBar", root.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-210, -190), new Vector2(360, 120));
+        // The bar hangs from the right edge, clear under the stars panel of the top bar (badge included), and opens downwards.
+        var holder = ScreenKit.Rect("MenuBar", root.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-210, -215), new Vector2(360, 120));
         var visual = ScreenKit.Rect("MenuBarVisual", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(120, 120));
         visual.Pivot = new Vector2(0.5f, 1);
         visual.AnchoredPosition = Vector2.Zero;

@@ -21,6 +21,8 @@ public sealed class BuyPopup
     public Color disabledColor = new(1, 1, 1, 0.4f);
 
     public GameObject? PopupPanel => popupPanel;
+    /// <summary>The control selected when the pop-up opened, where the arrows start again after a click on empty space.</summary>
+    public GameObject? FirstControl { get; private set; }
     public bool IsShown => popupPanel != null && popupPanel.IsAlive && popupPanel.ActiveSelf;
 
     /// <summary>
@@ -40,8 +42,8 @@ public sealed class BuyPopup
         }
         if (descriptionText != null && description != null) descriptionText.Text = description;
         popupPanel.SetActive(true);
-        var first = affordable ? buyButton : cancelButton;
-        if (first != null) EventSystem.Current?.SetSelected(first);
+        FirstControl = affordable ? buyButton : cancelButton;
+        if (FirstControl != null) EventSystem.Current?.SetSelected(FirstControl);
     }
 
     public void Close() => popupPanel?.SetActive(false);

@@ -327,9 +327,9 @@ public sealed class InventoryTypeModes : Component
             sequence.Add(new AnimationUpdateableSingleVector(t, EasingCurves.From0to1.animationCurve, Vector3.Zero, new Vector3(0, 0, -55), 1, true), true);
             sequence.Add(new AnimationUpdateableSingleVector(t, drop, new Vector3(0, 60, 0), Vector3.UnitY, 0, true), true);
         }
-        // The pause counts from half a second after the unlock; the fall plays on through it.
+        // The start screen is back half a second after the unlock, the padlock still falling over it: a
+        // longer pause left the window bare once the padlock was gone, and read as a freeze.
         sequence.Add(AnimationUpdateable.SetWait(0.5f), true);
-        sequence.Add(AnimationUpdateable.SetWait(2), false);
         sequence.Add(new DelegateCallback(BackToStart), false);
         if (animator != null && ui?.UIElements.topBar != null)
         {
