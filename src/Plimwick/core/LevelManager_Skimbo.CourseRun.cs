@@ -1,9 +1,12 @@
 using System.Numerics;
+using Plimwick.Course;
+using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
 
 namespace Plimwick.Core;
 
 /// <summary>The run controller as the flight, the course and the scenery reach it.</summary>
-public sealed partial class LevelManager_Skimbo : ICourseRun
+public sealed partial class LevelManager_Skimbo : ISceneryRun, IObstacleRun
 {
     static LevelManager_Skimbo() => GameStatics.RegisterReset(static () => ICourseRun.Current = null);
 
@@ -13,6 +16,11 @@ public sealed partial class LevelManager_Skimbo : ICourseRun
     int ICourseRun.ThemeIndex => gameProgress?.CurrentThemeIndex ?? 0;
     Vector2 ICourseRun.SceneryOffscreen(float zDistance) => gameCam.GetWidestOffscreen(zDistance, pos.X, gameplayPosition.Z);
     float ICourseRun.CameraOffscreenX(float zDistance) => gameCam.GetCameraOffscreenXvalue(zDistance);
+    bool ICourseRun.GroundIsGrass => Theme?.groundIsGrass ?? true;
+    ColorPalette? ISceneryRun.SeasonPalette => sceneColorPalette?.ColorPalette;
+    EnvBBList? ISceneryRun.Footprints => envBBList;
+    Transform ISceneryRun.RigTransform => Transform;
+    Skimbo_obstacleSpawner? IObstacleRun.ObstacleSpawner => obstacleSpawner;
     void ICourseRun.PauseGame() => PauzeGame();
     void ICourseRun.Quit() => QuitGame();
     bool ICourseRun.EndSequenceRunning => UImanager?.UIanimator?.endSequenceRunning ?? false;

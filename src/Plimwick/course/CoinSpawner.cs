@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Course;

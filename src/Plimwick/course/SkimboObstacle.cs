@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;

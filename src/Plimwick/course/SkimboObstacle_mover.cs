@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Engine.Scene;
 using Plimwick.Scenery;
 
@@ -19,7 +18,7 @@ public abstract class MovingGatePart<T> : Component where T : AnimationUpdateabl
     protected override void OnEnable()
     {
         movement.loop = true;
-        LevelManager_Skimbo.ObstacleSpawner?.InitializeAnimationUpdateable(movement, minSpeed, maxSpeed);
+        IObstacleRun.Current?.ObstacleSpawner?.InitializeAnimationUpdateable(movement, minSpeed, maxSpeed);
         movement.StartAnim(true);
         // One player per part, set up again at every showing: gates are shown all the time.
         pp ??= new ParticleModulePlayer(default, 1, -1, 0, false, 0);
@@ -65,7 +64,7 @@ public sealed class SkimboObstacle_moverDouble : MovingGatePart<AnimationUpdatea
 
     protected override void SetUpDust(ParticleModulePlayer player)
     {
-        bool grass = LevelManager_Skimbo.Instance?.Theme?.groundIsGrass ?? true;
+        bool grass = ICourseRun.Current?.GroundIsGrass ?? true;
         player.Reset(DustPoint(Transform.Position.X), 1, grass ? 2 : 1, (int)(movement.playbackSpeed * 70), false, particleOffset);
     }
 }

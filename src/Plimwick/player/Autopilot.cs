@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Timing;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Physics2D;
 
@@ -91,7 +90,7 @@ public sealed class CourseReader
         GateTop = AfterTop = Ceiling + Rise;
         EnterX = AfterEnterX = float.MaxValue;
         LeaveX = float.MinValue;
-        var spawner = LevelManager_Skimbo.ObstacleSpawner;
+        var spawner = IObstacleRun.Current?.ObstacleSpawner;
         if (spawner == null) return;
         SkimboObstacle? next = null, after = null;
         float bestX = float.MaxValue, afterX = float.MaxValue;
@@ -174,7 +173,7 @@ public sealed class CourseReader
     /// </summary>
     void AvoidCreatures(float x, float y, float frogSpeed, float dt)
     {
-        var creatures = (LevelManager_Skimbo.ObstacleSpawner?.CourseElement as SandFishSpawner)?.Creatures;
+        var creatures = (IObstacleRun.Current?.ObstacleSpawner?.CourseElement as SandFishSpawner)?.Creatures;
         threats = 0;
         if (creatures == null) return;
         float floor = Floor, top = Top;

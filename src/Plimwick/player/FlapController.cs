@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Characters;
-using Plimwick.Core;
 using Plimwick.Engine.Animation;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Curves;

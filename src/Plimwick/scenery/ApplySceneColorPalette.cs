@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;

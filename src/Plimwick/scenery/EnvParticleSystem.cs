@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Rendering;
 
@@ -35,8 +34,7 @@ public sealed class EnvParticleSystem : EnvPoolerBase
     {
         if (initialized) return;
         initialized = true;
-        var lm = LevelManager_Skimbo.Instance;
-        if (lm != null && Transform.Parent != lm.Transform) Transform.SetParent(lm.Transform, false);
+        if (ISceneryRun.Current is { } run && Transform.Parent != run.RigTransform) Transform.SetParent(run.RigTransform, false);
     }
 
     public override void ResetPool()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;
 
@@ -18,7 +17,7 @@ public partial class EnvPooler
         SetDensity();
         subPooler?.ClearPool();
         DeActivateAll();
-        var footprints = lmf?.envBBList;
+        var footprints = run?.Footprints;
         if (village) footprints?.Initialize(pooledObjects, offsetX, offsetX);
         else useBBlist = footprints is { set: true };
 
@@ -29,7 +28,7 @@ public partial class EnvPooler
             float z = zMin + d * zMax;
             if (float.IsNaN(a))
             {
-                var view = LevelManager_Skimbo.GetSceneryOffscreen(z);
+                var view = ISceneryRun.ViewEdge(z);
                 a = view.X - 2 * view.Y;
             }
             float r;
@@ -72,11 +71,11 @@ public partial class EnvPooler
         ScaleObject(house, depthValue, ref s);
         house.LocalPosition = ObjectsComposition.OffsetVector(previous, house, 0, zMin, setPiece?.Transform);
         var p = house.LocalPosition;
-        float w = LevelManager_Skimbo.GetSceneryOffscreen(p.Z).Y;
+        float w = ISceneryRun.ViewEdge(p.Z).Y;
         float outOfSight = p.X + w + Reach(house.LocalScale.Z, p.Z, w);
         if (setPiece != null)
         {
-            lmf?.TrackPooledObject(setPiece, outOfSight);
+            run?.TrackPooledObject(setPiece, outOfSight);
             setPiece.SetActive(true);
         }
         ActivateNextInOrderAndIncrement(outOfSight, p);

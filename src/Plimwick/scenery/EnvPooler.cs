@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
@@ -38,7 +37,8 @@ public partial class EnvPooler : EnvPoolerBase
     float nextSpawnPosition;
     int spawnWithCurrentDensity = 1;
     public bool prespawnAuto;
-    public LevelManager_Skimbo? lmf;
+    /// <summary>The run it places for, taken when it initialises.</summary>
+    public ISceneryRun? run;
     /// <summary>Particles scattered on each placed object, or none.</summary>
     public PopulateMesh? populateMesh;
     public SubPooler? subPooler;
@@ -65,7 +65,7 @@ public partial class EnvPooler : EnvPoolerBase
     {
         if (initialized) return;
         initialized = true;
-        lmf = LevelManager_Skimbo.Instance;
+        run = ISceneryRun.Current;
         zMax -= zMin;
         // One of each kind first: the pool is sized by how far their meshes reach.
         pooledObjects = new GameObject[templates.Length];
@@ -111,7 +111,7 @@ public partial class EnvPooler : EnvPoolerBase
     float Reach(float scale, float z, float halfWidth)
     {
         float across = MathF.Max(offsetX, reachX) * scale;
-        return across + LevelManager_Skimbo.GetSceneryOffscreen(z + reachZ * scale).Y - halfWidth;
+        return across + ISceneryRun.ViewEdge(z + reachZ * scale).Y - halfWidth;
     }
 
     /// <summary>
@@ -121,7 +121,7 @@ public partial class EnvPooler : EnvPoolerBase
     /// </summary>
     int CoveringPoolSize()
     {
-        float halfWidth = LevelManager_Skimbo.GetSceneryOffscreen(zMin + zMax).Y;
+        float halfWidth = ISceneryRun.ViewEdge(zMin + zMax).Y;
         float span = 2 * halfWidth + 3 * MathF.Max(offsetX, reachX) * MathF.Max(1, MathF.Max(scaleMax, distanceScaleFactor)) + shadowOffsetX + 12;
         float spacing = MathF.Max(0.5f, MathF.Min(distancesLow.X, distancesDense.X));
         return Math.Max(templates.Length, (int)MathF.Ceiling(span / spacing) + 4);
@@ -191,7 +191,7 @@ public partial class EnvPooler : EnvPoolerBase
             z = zMin + d * zMax;
         }
 
-        var footprints = useBBlist ? lmf?.envBBList : null;
+        var footprints = useBBlist ? run?.Footprints : null;
         float s, o;
         Vector2 view;
         // The footprint test needs the final x, which depends on the depth drawn: redraw both, at most ten times.
@@ -199,7 +199,7 @@ public partial class EnvPooler : EnvPoolerBase
         {
             s = 1;
             if (!ScaleObject(t, d, ref s) && populateMesh != null) s = t.LocalScale.Z;
-            view = LevelManager_Skimbo.GetSceneryOffscreen(z);
+            view = ISceneryRun.ViewEdge(z);
             o = Reach(s, z, view.Y);
             if (pos == null) x = onscreen ? o + view.X - FreeRandom.Range(0, o + 2 * view.Y) : o + view.X + shadowOffsetX;
             if (footprints == null || attempt == 10 || footprints.TestPoint(x, z, 1) < 0) break;
@@ -208,7 +208,7 @@ public partial class EnvPooler : EnvPoolerBase
         }
 
         // Placed on the ground, a little into it so that a flat base on a slope does not float.
-        if (pos == null || onscreen) height = (lmf?.GroundHeight(x, z) ?? 0) - groundSink;
+        if (pos == null || onscreen) height = (run?.GroundHeight(x, z) ?? 0) - groundSink;
         var position = new Vector3(x, height, z);
         t.LocalPosition = position;
         populateMesh?.Populate(position, s);
@@ -220,8 +220,8 @@ public partial class EnvPooler : EnvPoolerBase
 
     void Rotate(Transform t, float x, float z)
     {
-        int house = village && lmf?.envBBList is { } bb ? bb.TestPoint(x, z, 2) : -1;
-        if (house >= 0) t.LocalRotation = lmf!.envBBList!.House(house).LocalRotation;
+        int house = village && run?.Footprints is { } bb ? bb.TestPoint(x, z, 2) : -1;
+        if (house >= 0) t.LocalRotation = run!.Footprints!.House(house).LocalRotation;
         else t.LocalEulerAngles = new Vector3(0, FreeRandom.Range(-180f, 180f), 0);
         // Children keep their orientation in the world (a shadow blob, particles).
         var inverse = Quaternion.Inverse(t.LocalRotation);
@@ -231,8 +231,8 @@ public partial class EnvPooler : EnvPoolerBase
     void ActivateNextInOrderAndIncrement(float outOfSightDistance, Vector3 position)
     {
         var obj = pooledObjects[nextInOrder];
-        if (village) lmf?.envBBList?.Update(nextInOrder, position.X, position.Z);
-        lmf?.TrackPooledObject(obj, outOfSightDistance);
+        if (village) run?.Footprints?.Update(nextInOrder, position.X, position.Z);
+        run?.TrackPooledObject(obj, outOfSightDistance);
         obj.SetActive(true);
         nextInOrder = (nextInOrder + 1) % pooledObjects.Length;
     }

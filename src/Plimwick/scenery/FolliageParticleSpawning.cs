@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Randomness;
@@ -43,7 +42,7 @@ public sealed class FolliageParticleSpawning : EnvParticleBase
     /// <summary>Grass sets: blades take a random blend of the season's two grass colours.</summary>
     public void ResetColors()
     {
-        if (!grass || ps == null || LevelManager_Skimbo.ActiveSeasonPallette is not { } palette) return;
+        if (!grass || ps == null || ISceneryRun.Current?.SeasonPalette is not { } palette) return;
         ps.StartColor = palette.GrassParticleA;
         ps.StartColorB = palette.GrassParticleB;
     }
@@ -103,7 +102,7 @@ public sealed class FolliageParticleSpawning : EnvParticleBase
             ps.Emit(em, 1);
             // Behind the course the ground rolls: the plant stands on it, not buried in it.
             ref var plant = ref ps.Particles[ps.Count - 1];
-            if (LevelManager_Skimbo.Instance is { } lm) plant.Position.Y = lm.GroundHeight(plant.Position.X, plant.Position.Z);
+            if (ICourseRun.Current is { } run) plant.Position.Y = run.GroundHeight(plant.Position.X, plant.Position.Z);
         }
     }
 }

@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Mathematics;
@@ -41,7 +40,7 @@ public sealed class ParticleDefinitionSet
     /// <summary>Gives the emitter the definitions' meshes in order and answers the active palette's ground foliage gradient.</summary>
     public ParticleDefinitionSet Initialize(ParticleSystem ps, out Gradient? pds_gradient)
     {
-        pds_gradient = LevelManager_Skimbo.ActiveSeasonPallette?.GetGradient(0);
+        pds_gradient = ISceneryRun.Current?.SeasonPalette?.GetGradient(0);
         var meshes = new Mesh[particleDefinitions.Length];
         for (int i = 0; i < meshes.Length; i++) meshes[i] = particleDefinitions[i].meshReference;
         ps.Meshes = meshes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;
 
@@ -50,7 +49,7 @@ public sealed class ParticleModulePlayer : AnimationUpdateable
             playbackSpeed = duration;
             if (!loop) curveTime = -10;
         }
-        pm = GameManager.ParticleModule;
+        pm = ParticleModule.Current;
     }
 
     protected override void ApplyAnimation(float curveTime)

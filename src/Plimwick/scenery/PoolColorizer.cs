@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Mathematics;
@@ -67,7 +66,7 @@ public sealed class PopulateMesh : Component
         if (!Enabled || ps == null) return;
         ps.Play();
         CleanParticles();
-        var gradient = LevelManager_Skimbo.ActiveSeasonPallette?.GetGradient(gradientIndex);
+        var gradient = ISceneryRun.Current?.SeasonPalette?.GetGradient(gradientIndex);
         if (gradient == null && !warnedNoGradient)
         {
             warnedNoGradient = true;
@@ -146,7 +145,7 @@ public sealed class PopulateMesh : Component
         var particles = ps.Particles;
         for (int i = particles.Length - 1; i >= 0; i--)
         {
-            var view = LevelManager_Skimbo.GetSceneryOffscreen(particles[i].Position.Z);
+            var view = ISceneryRun.ViewEdge(particles[i].Position.Z);
             if (particles[i].Position.X < view.X - 2 * view.Y - radius) ps.Kill(i);
         }
     }

@@ -1,4 +1,3 @@
-using Plimwick.Core;
 
 namespace Plimwick.Scenery;
 
