@@ -1,3 +1,4 @@
+using Plimwick.Animation;
 using Plimwick.Content;
 using Plimwick.Course;
 using Plimwick.Interface;
@@ -10,6 +11,9 @@ public sealed partial class LevelManager_Skimbo : IRunControl
 {
     Skimbo_GameProgress? IRunControl.Progress => gameProgress;
     StatTracker? IRunControl.Statistics => statTracker;
+    UIManager? IRunControl.UI => UImanager;
+    AnimUpdater? IRunControl.AnimUpdater => animUpdater;
+    bool IRunControl.FirstRunShowing => FirstTimeRun != null;
     public string ModeName => gameProgress is { HasSaveData: true } p ? p.CurrentModeReference().LocalizedName : "";
 
     // Menu buttons act only on the start screen: a click that arrives while a run is being prepared changes nothing under it.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Content;
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;

@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;

@@ -1,6 +1,6 @@
+using Plimwick.Core;
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Mathematics;
@@ -31,9 +31,9 @@ public sealed partial class UIManager
 
     public bool HasNewHighScore => hasNewHighScore;
 
-    int HighScoreNow => LevelManager_Skimbo.Instance?.HighScore ?? 0;
+    int HighScoreNow => Run?.HighScore ?? 0;
 
-    void ReadValues() => Values.Read(Run?.Progress, HighScoreNow, LevelManager_Skimbo.Instance?.Rating ?? 0);
+    void ReadValues() => Values.Read(Run?.Progress, HighScoreNow, Run?.Rating ?? 0);
 
     // ---- score and coins ----
 
@@ -75,7 +75,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The coin total as the progress holds it (after a price was paid).</summary>
-    public void SetPointsTotal() => SetPointsTotal(LevelManager_Skimbo.Instance?.PointsTotal ?? 0);
+    public void SetPointsTotal() => SetPointsTotal(Run?.PointsTotal ?? 0);
 
     public void SetPointsTotal(int points) => Values.Currency.Value = Math.Max(0, points);
 
@@ -192,7 +192,7 @@ public sealed partial class UIManager
     {
         if (show && enableElements) TopbarConfig(true, true, true);
         // Fly-through scores nothing: its top bar stays away, whoever asks for it.
-        UIelements.TopBarToggle(show && LevelManager_Skimbo.Instance is not { IsFlythroughMode: true });
+        UIelements.TopBarToggle(show && Run is not { IsFlythroughMode: true });
     }
 
     /// <summary>The coin total alone (the character collection, where only money matters).</summary>

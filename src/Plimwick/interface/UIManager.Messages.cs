@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Plimwick.Services;

@@ -45,7 +45,7 @@ public sealed partial class UIManager : Component
     public GameValues Values { get; } = new();
 
     /// <summary>The run as the screens see it; the run controller unless a test gives another.</summary>
-    public IRunControl? Run { get => run ?? LevelManager_Skimbo.Instance; set => run = value; }
+    public IRunControl? Run { get => run ?? IRunControl.Current; set => run = value; }
 
     public GameCanvas? ActiveCanvas { get; set; }
     public UIElements UIElements => UIelements;
@@ -79,8 +79,8 @@ public sealed partial class UIManager : Component
     // A run left running in a window that lost the focus would be lost: it waits, paused.
     static void OnFocusChanged(bool focused)
     {
-        var lm = LevelManager_Skimbo.Instance;
-        if (!focused && lm != null && lm.State == LevelState.Running && (!lm.Pauzed || lm.ResumeCountingDown)) lm.PauzeGame(true);
+        if (!focused && IRunControl.Current is { } run && ICourseRun.Current is { State: LevelState.Running } course
+            && (!course.Paused || run.ResumeCountingDown)) run.PauzeGame(true);
     }
 
     public void PreInitialize()
@@ -113,7 +113,7 @@ public sealed partial class UIManager : Component
             BackInteruptCheck();
             return;
         }
-        LevelManager_Skimbo.Instance?.Cancel();
+        Run?.Cancel();
     }
 
     public void Open(ScreenId id) => SwitchCanvas((int)id, true);
@@ -196,10 +196,10 @@ public sealed partial class UIManager : Component
     /// <summary>The title overlay was tapped: on to the main menu, unless the first-run flow still has the screen.</summary>
     public void StartupOverlayTap()
     {
-        var lm = LevelManager_Skimbo.Instance;
-        if (lm?.FirstTimeRun != null) return;
+        var run = Run;
+        if (run is { FirstRunShowing: true }) return;
         SwitchCanvasQuiet(true);
-        lm?.DestroyOverlay();
+        run?.DestroyOverlay();
     }
 
     public void ShowHelp() => SwitchCanvas((int)ScreenId.Help, true);
@@ -323,8 +323,8 @@ public sealed partial class UIManager : Component
                 UIanimator.SkipEndSequence(false);
                 return;
             }
-            LevelManager_Skimbo.AnimUpdater?.Purge();
-            LevelManager_Skimbo.Instance?.EndGame();
+            Run?.AnimUpdater?.Purge();
+            Run?.EndGame();
             return;
         }
         if (ActiveCanvas != Screens.Get(ScreenId.MainMenu)) Back();
@@ -458,7 +458,7 @@ public sealed partial class UIManager : Component
 
     public void TapIndicatorToggle(bool value)
     {
-        if (value) LevelManager_Skimbo.Instance?.WaitForStart();
+        if (value) Run?.WaitForStart();
         UIanimator?.TapIndicator(value);
     }
 
@@ -476,7 +476,7 @@ public sealed partial class UIManager : Component
     {
         // The back key skips the sequence, so the menu input listens again from here.
         SetMenuInput(true);
-        UIelements.SetEndBest(LevelManager_Skimbo.Instance?.HighScore ?? 0, hasNewHighScore && levelScore > 0 && pointsRewarded >= 0);
+        UIelements.SetEndBest(Run?.HighScore ?? 0, hasNewHighScore && levelScore > 0 && pointsRewarded >= 0);
         if (UIanimator != null) UIanimator.InitEndSequence(levelScore, levelRating, topRating, pointsRewarded, pointsTotal, hardMode);
         else OpenGameOver();
         // What the run earned goes into the total now; a running show keeps the label counting up to it.

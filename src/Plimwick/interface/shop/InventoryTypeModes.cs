@@ -1,6 +1,6 @@
+using Plimwick.Core;
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Diagnostics;
@@ -52,8 +52,8 @@ public sealed class InventoryTypeModes : Component
     public uint NextModeCost => nextModeCost;
     public uint NextThemeCost => nextThemeCost;
 
-    static Skimbo_GameProgress? Progress => LevelManager_Skimbo.GameProgress;
-    static LevelManager_Skimbo? Lm => LevelManager_Skimbo.Instance;
+    static IRunControl? Run => IRunControl.Current;
+    static Skimbo_GameProgress? Progress => Run?.Progress;
 
     // ---- opening and closing ----
 
@@ -75,7 +75,7 @@ public sealed class InventoryTypeModes : Component
         int themesOwned = progress.UnlockedThemeCountTotal(false);
         if (themesOwned >= progress.modeCount * ThemesPerMode) buyPopup.SoldOut();
         // A new player owns one theme: the help icon calls for attention.
-        else if (themesOwned == 1 && helpIcon != null) LevelManager_Skimbo.UIManager?.UIanimator?.PopTheQuestion(helpIcon);
+        else if (themesOwned == 1 && helpIcon != null) Run?.UI?.UIanimator?.PopTheQuestion(helpIcon);
         UpdateSwatches(themeIndex);
     }
 
@@ -86,7 +86,7 @@ public sealed class InventoryTypeModes : Component
     }
 
     // The interface's picture of a mode; without one the tiles and the pop-up show the mode's colour.
-    static Sprite? Thumbnail(int mode) => LevelManager_Skimbo.UIManager?.ModeThumbnails?.Invoke(mode);
+    static Sprite? Thumbnail(int mode) => Run?.UI?.ModeThumbnails?.Invoke(mode);
 
     void UpdatePrices(Skimbo_GameProgress progress)
     {
@@ -116,7 +116,7 @@ public sealed class InventoryTypeModes : Component
         }
         if (index == modeIndex && progress.IsModeUnlocked(index))
         {
-            themeIndex = Lm?.SwitchTheme() ?? themeIndex;
+            themeIndex = Run?.SwitchTheme() ?? themeIndex;
             UpdateSwatches(themeIndex);
             themeSwitch?.Play(true);
             return;
@@ -166,7 +166,7 @@ public sealed class InventoryTypeModes : Component
     {
         modeIndex = mode;
         themeIndex = theme;
-        Lm?.TryModeWithTheme(mode, theme);
+        Run?.TryModeWithTheme(mode, theme);
         inventoryScreen?.SetActiveItem(mode, true);
         UpdateSwatches(theme);
         themeSwitch?.Play(true);
@@ -180,7 +180,7 @@ public sealed class InventoryTypeModes : Component
         string question = LocalizationStreaming.GetValue(buyMode ? TextKeys.Collection.UnlockMode : TextKeys.Collection.UnlockTheme);
         buyPopup.EnableBuyPopup(buyMode ? nextModeCost : nextThemeCost, progress.PointsTotal, question + "\n" + name);
         // Back closes the pop-up and stays on the screen.
-        LevelManager_Skimbo.UIManager?.SetBack(CancelBuy);
+        Run?.UI?.SetBack(CancelBuy);
     }
 
     string UpdateBuyGraphic(Skimbo_GameProgress progress, bool buyMode)
@@ -224,7 +224,7 @@ public sealed class InventoryTypeModes : Component
 
     /// <summary>The help icon: what the screen is for, in a message window.</summary>
     public void ToggleModeHelp() =>
-        LevelManager_Skimbo.UIManager?.DisplayMessage(LocalizationStreaming.GetValue(TextKeys.Collection.ModeHelp), null, null);
+        Run?.UI?.DisplayMessage(LocalizationStreaming.GetValue(TextKeys.Collection.ModeHelp), null, null);
 
     // ---- buying ----
 
@@ -233,7 +233,7 @@ public sealed class InventoryTypeModes : Component
     {
         if (!buyPopup.IsShown) return;
         buyPopup.Close();
-        LevelManager_Skimbo.UIManager?.SetBack(null);
+        Run?.UI?.SetBack(null);
         var tile = inventoryScreen?.GetItem(modeIndex);
         if (tile?.button != null) EventSystem.Of(World)?.SetSelected(tile.button.GameObject);
     }
@@ -243,7 +243,7 @@ public sealed class InventoryTypeModes : Component
     {
         var progress = Progress;
         buyPopup.Close();
-        LevelManager_Skimbo.UIManager?.SetBack(null);
+        Run?.UI?.SetBack(null);
         if (progress == null || ceremony) return;
         bool mode = tryTheme == -1;
         uint price = mode ? nextModeCost : nextThemeCost;
@@ -283,7 +283,7 @@ public sealed class InventoryTypeModes : Component
             modeIndex = tryMode;
             themeIndex = tryTheme;
         }
-        LevelManager_Skimbo.UIManager?.SetMenuScores();
+        Run?.UI?.SetMenuScores();
         RunSequence(mode);
     }
 
@@ -298,7 +298,7 @@ public sealed class InventoryTypeModes : Component
     void RunSequence(bool mode)
     {
         ceremony = true;
-        var ui = LevelManager_Skimbo.UIManager;
+        var ui = Run?.UI;
         var animator = ui?.UIanimator;
         // The screen goes (taking its list with it), the padlock stays over the course.
         GameObject.SetActive(false);
@@ -346,18 +346,18 @@ public sealed class InventoryTypeModes : Component
     void UnlockPreselectedMode()
     {
         lockSound?.Play(true);
-        Lm?.SetGameModeAfterUnlock(modeIndex);
-        Lm?.LightFlash(1);
+        Run?.SetGameModeAfterUnlock(modeIndex);
+        Run?.LightFlash(1);
     }
 
     void UnlockPreselectedTheme()
     {
         lockSmallSound?.Play(true);
-        Lm?.TryModeWithTheme(modeIndex, themeIndex);
-        Lm?.LightFlash(1);
+        Run?.TryModeWithTheme(modeIndex, themeIndex);
+        Run?.LightFlash(1);
     }
 
-    static void BackToStart() => LevelManager_Skimbo.UIManager?.SwitchCanvas(0, true);
+    static void BackToStart() => Run?.UI?.SwitchCanvas(0, true);
 
     void UnlockModeWrapUp()
     {

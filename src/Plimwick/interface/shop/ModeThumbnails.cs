@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Rendering;
@@ -28,7 +27,7 @@ public sealed class ModeThumbnails : Component
     public Sprite? Of(int mode)
     {
         if (made.TryGetValue(mode, out var known)) return known;
-        var progress = LevelManager_Skimbo.GameProgress;
+        var progress = IRunControl.Current?.Progress;
         if (progress == null || (uint)mode >= (uint)progress.modeCount) return null;
         var gameMode = ResourceStore.Load<SkimboGameMode>(progress.GameModeReference(mode).ResourceReference);
         if (gameMode == null) return null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.UI;

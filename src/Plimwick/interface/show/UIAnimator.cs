@@ -1,6 +1,6 @@
+using Plimwick.Core;
 using System.Numerics;
 using Plimwick.Animation;
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Randomness;
@@ -170,7 +170,7 @@ public sealed class UIAnimator : Component
     {
         if (!endSequenceRunning || elements == null) return;
         endSequenceRunning = false;
-        LevelManager_Skimbo.AnimUpdater?.Purge();
+        IRunControl.Current?.AnimUpdater?.Purge();
         PlaceAtHome(elements.topBar);
         var rating = elements.endGame_rating;
         if (rating != null && rating.GameObject.ActiveSelf)
@@ -189,7 +189,7 @@ public sealed class UIAnimator : Component
         // The press that skipped must not also press the button it brings up: select it after this frame's input.
         var first = elements.gameOverCanvas.firstButton;
         if (first == null) return;
-        LevelManager_Skimbo.UIManager?.ClearSelected();
+        IRunControl.Current?.UI?.ClearSelected();
         selectAfterSkip = first;
     }
 
@@ -197,7 +197,7 @@ public sealed class UIAnimator : Component
     {
         if (elements == null) return;
         PlaceAtHome(elements.gameOverCanvas.GetRect());
-        LevelManager_Skimbo.UIManager?.OpenGameOver();
+        IRunControl.Current?.UI?.OpenGameOver();
     }
 
     /// <summary>Removes what the show left: fireworks, the top bar's offset, the score and the stars.</summary>
@@ -304,8 +304,7 @@ public sealed class UIAnimator : Component
 
     public void FireWorksStart(float duration, float offsetX)
     {
-        var lm = LevelManager_Skimbo.Instance;
-        var origin = (lm != null ? lm.Transform.LocalPosition : Vector3.Zero) + new Vector3(offsetX, 0, 0);
+        var origin = (ICourseRun.Current?.RigPosition ?? Vector3.Zero) + new Vector3(offsetX, 0, 0);
         float interval = FireworkInterval(duration);
         for (int i = 0; i < shows.Length; i++)
         {
@@ -451,7 +450,7 @@ public sealed class UIAnimator : Component
     {
         if (selectAfterSkip != null)
         {
-            var ui = LevelManager_Skimbo.UIManager;
+            var ui = IRunControl.Current?.UI;
             if (ui != null && ui.ActiveCanvas == elements?.gameOverCanvas && selectAfterSkip.ActiveInHierarchy)
                 EventSystem.Of(World)?.SetSelected(selectAfterSkip);
             selectAfterSkip = null;
