@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Engine.Scene;
 
 namespace Plimwick.Animation;

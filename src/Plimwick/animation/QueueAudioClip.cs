@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 
 namespace Plimwick.Animation;

@@ -11,6 +11,8 @@ public interface ISoundPlayer
     void PlaySound(AudioClip clip, bool oneShot);
     void PlaySoundRandomPitch(AudioClip clip, float randomPitch);
     void PlayPointSound(AudioClip clip, Vector3 position);
+    /// <summary>A positive volume switches the channel on, zero or negative off; the magnitude is the volume.</summary>
+    void SetVolume(bool isMusic, float volume);
 }
 
 /// <summary>

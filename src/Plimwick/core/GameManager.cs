@@ -10,7 +10,7 @@ namespace Plimwick.Core;
 /// The service locator that exists once per process: it publishes the audio service and the side
 /// games' level controller, switches the scene's input-event dispatcher, and shows short notices.
 /// </summary>
-public sealed class GameManager : Singleton<GameManager>
+public sealed class GameManager : Singleton<GameManager>, INotices
 {
     public static LevelManager? LevelManager { get; set; }
     /// <summary>The audio service; publishing it also makes it where the game's sounds play.</summary>
@@ -32,6 +32,7 @@ public sealed class GameManager : Singleton<GameManager>
     {
         LevelManager = null;
         AudioManager = null;
+        INotices.Current = null;
         ParticleModule = null;
         useMouseAndTouch = true;
         eventSystem = null;
@@ -53,6 +54,7 @@ public sealed class GameManager : Singleton<GameManager>
             return;
         }
         Instance = this;
+        INotices.Current = this;
         logText?.GameObject.SetActive(false);
 
         eventSystem = FindWithTag("EventSystem");
@@ -71,6 +73,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>Shows a notice for hold seconds of real time, then fades it out over half a second of game time.</summary>
     public static void Log(string text, float hold) => Instance?.LogText(text, hold, 0, null, false);
+
+    void INotices.Show(string text, float hold) => Log(text, hold);
 
     public static void LogFade(string text, bool fadeIn, float hold, float fadeDuration, Label? textObject) =>
         Instance?.LogText(text, hold, fadeDuration, textObject, fadeIn);

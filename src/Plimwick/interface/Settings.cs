@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 using Plimwick.Engine.UI;
@@ -54,7 +53,7 @@ public sealed class Settings : Component
 
     public void InitSoundSettings()
     {
-        var audio = GameManager.AudioManager;
+        var audio = ISoundPlayer.Current;
         if (audio == null) return;
         // Stored volumes are signed: the sign is the on/off switch, the magnitude the volume.
         audio.SetVolume(false, Preferences.GetFloat(soundKey, 1));

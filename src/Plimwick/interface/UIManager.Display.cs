@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Course;
@@ -181,7 +180,7 @@ public sealed partial class UIManager
     public void SetRandomToggleState(bool random, bool manualToggle)
     {
         UIelements.scoreSetter.UseRandom(random);
-        if (random || manualToggle) GameManager.Log((random ? levelRandomText : levelDetaultText).GetText(), 3);
+        if (random || manualToggle) INotices.Current?.Show((random ? levelRandomText : levelDetaultText).GetText(), 3);
         burgerMenu?.ToggleRandom(random);
         Values.RandomCourse.Value = random;
     }

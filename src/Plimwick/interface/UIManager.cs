@@ -1,5 +1,4 @@
 using Plimwick.Content;
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Input;
@@ -130,7 +129,7 @@ public sealed partial class UIManager : Component
         if (canvas == null && abs != 0)
         {
             Engine.Diagnostics.Log.Warning("There is no screen " + abs.ToString(System.Globalization.CultureInfo.InvariantCulture) + " to open.");
-            GameManager.Log(Services.LocalizationStreaming.GetValue(Services.TextKeys.Menu.NoScreen), 3);
+            INotices.Current?.Show(Services.LocalizationStreaming.GetValue(Services.TextKeys.Menu.NoScreen), 3);
         }
         Screens.Opened(abs, Screens.IndexOf(ActiveCanvas));
         SwitchCanvas(canvas, index <= 0, index == 0, playSound, index == 0);

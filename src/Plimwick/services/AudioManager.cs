@@ -1,5 +1,4 @@
 using System.Numerics;
-using Plimwick.Core;
 using Plimwick.Engine.Audio;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Scene;

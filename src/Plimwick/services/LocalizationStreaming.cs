@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Plimwick.Core;
 using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Resources;
 using Plimwick.Engine.Storage;

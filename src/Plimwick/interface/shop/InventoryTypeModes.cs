@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Engine.Audio;
@@ -128,7 +127,7 @@ public sealed class InventoryTypeModes : Component
         }
         if (index != progress.UnlockedModeCount)
         {
-            GameManager.Log(LocalizationStreaming.GetValue(TextKeys.Collection.EarlierModeFirst), 3);
+            INotices.Current?.Show(LocalizationStreaming.GetValue(TextKeys.Collection.EarlierModeFirst), 3);
             return;
         }
         tryMode = index;
@@ -254,7 +253,7 @@ public sealed class InventoryTypeModes : Component
         }
         if (!BuyPopup.Affordable(progress.PointsTotal, price))
         {
-            GameManager.Log(LocalizationStreaming.GetValue(TextKeys.Collection.NotEnoughCoins), 3);
+            INotices.Current?.Show(LocalizationStreaming.GetValue(TextKeys.Collection.NotEnoughCoins), 3);
             return;
         }
         if (mode)
@@ -290,7 +289,7 @@ public sealed class InventoryTypeModes : Component
     void Refuse(string why)
     {
         Log.Warning("shop: " + why);
-        GameManager.Log(LocalizationStreaming.GetValue(TextKeys.Collection.CannotBuy), 3);
+        INotices.Current?.Show(LocalizationStreaming.GetValue(TextKeys.Collection.CannotBuy), 3);
     }
 
     // ---- the padlock ceremony ----

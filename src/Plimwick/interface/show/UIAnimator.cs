@@ -1,4 +1,3 @@
-using Plimwick.Core;
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Engine.Audio;
@@ -8,6 +7,7 @@ using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Timing;
 using Plimwick.Engine.UI;
+using Plimwick.Scenery;
 
 namespace Plimwick.Interface;
 
@@ -367,7 +367,7 @@ public sealed class UIAnimator : Component
     /// <summary>Sparkles where a label rests, seen through the interface.</summary>
     public void ScoreBling(RectTransform rect) => Sparkle(rect, 8);
 
-    public void Sparkle(RectTransform rect, int count) => GameManager.ParticleModule?.SpawnParticle(BehindInterface(rect, 10), 6, count, true);
+    public void Sparkle(RectTransform rect, int count) => ParticleModule.Current?.SpawnParticle(BehindInterface(rect, 10), 6, count, true);
 
     /// <summary>The world point a given distance in front of the camera, under a rectangle's centre.</summary>
     public Vector3 BehindInterface(RectTransform rect, float distance)
