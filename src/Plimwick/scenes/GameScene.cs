@@ -4,6 +4,7 @@ using Plimwick.Characters;
 using Plimwick.Content;
 using Plimwick.Content.Models;
 using Plimwick.Content.Modes;
+using Plimwick.Content.Particles;
 using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Curves;
@@ -268,12 +269,7 @@ public static class GameScene
     static FolliageParticleSpawning Foliage()
     {
         var obj = new GameObject("Foliage");
-        var system = obj.AddComponent<ParticleSystem>();
-        system.Material = SceneryMaterials.Foliage;
-        system.MaxParticles = 1600;
-        system.Simulated = false;
-        system.StartLifetime = 1e6f;
-        system.StartSpeed = 0;
+        var system = FoliageSets.StandingFoliage(obj, 1600);
         system.Shape = ParticleShape.Box;
         system.ShapeScale = new Vector3(GroundModels.Length, 0, 22);
         system.ShapeOffset = new Vector3(-GroundModels.Length / 2, 0, 14);

@@ -38,6 +38,18 @@ public static class FoliageSets
     /// <summary>Snow lying on the obstacles (always white) with a few frosted tufts.</summary>
     public static Template Snowy() => Obstacles("snowyGrowth", (SnowClump, 0, 0), (Moss, 0, 1));
 
+    /// <summary>A particle system for plants that stand where they are put until removed: never aged or moved.</summary>
+    public static ParticleSystem StandingFoliage(GameObject obj, int maxParticles)
+    {
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Material = SceneryMaterials.Foliage;
+        ps.MaxParticles = maxParticles;
+        ps.Simulated = false;
+        ps.StartLifetime = 1e6f;
+        ps.StartSpeed = 0;
+        return ps;
+    }
+
     static ParticleDefinitionSet Set(bool grass, params (Mesh Mesh, float Min, float Max)[] kinds)
     {
         var definitions = new ParticleDefinition[kinds.Length];
@@ -48,12 +60,7 @@ public static class FoliageSets
     static Template Obstacles(string name, params (Mesh Mesh, float Min, float Max)[] kinds) => new(name, () =>
     {
         var obj = new GameObject(name);
-        var ps = obj.AddComponent<ParticleSystem>();
-        ps.Material = SceneryMaterials.Foliage;
-        ps.MaxParticles = 400;
-        ps.Simulated = false;
-        ps.StartLifetime = 1e6f;
-        ps.StartSpeed = 0;
+        var ps = StandingFoliage(obj, 400);
         ps.StartSize = 1;
         var meshes = new Mesh[kinds.Length];
         var ranges = new ObstacleParticleSpawning.ColorRange[kinds.Length];

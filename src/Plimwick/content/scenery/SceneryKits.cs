@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plimwick.Content.Particles;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
@@ -79,13 +80,10 @@ public static class SceneryKits
             Template = new Template(band.Template.Name, () =>
             {
                 var obj = band.Template.Instantiate();
-                var system = obj.AddComponent<ParticleSystem>();
+                // Flowers stand still until the pooler takes them away: no pass over them each frame.
+                var system = FoliageSets.StandingFoliage(obj, 4096);
                 system.Meshes = [Speck(0), Speck(1)];
-                system.Material = SceneryMaterials.Foliage;
-                system.StartLifetime = 1e6f;
-                system.StartSpeed = 0;
                 system.StartSize = 0.35f;
-                system.MaxParticles = 4096;
                 var scatter = (PopulateMesh)obj.AddComponent(new PopulateMesh { ps = system, psCount = count, radius = radius, gradientIndex = 0, scaleParticles = true });
                 obj.GetComponent<EnvPooler>()!.populateMesh = scatter;
                 return obj;
