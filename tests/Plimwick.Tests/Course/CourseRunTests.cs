@@ -6,6 +6,7 @@ using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.Storage;
 using Plimwick.Scenes;
+using Plimwick.Tests.Run;
 
 namespace Plimwick.Tests.Course;
 
@@ -31,10 +32,7 @@ public sealed class CourseRunTests : GameTest
 
     void SwitchTo(int modeIndex)
     {
-        for (int i = 1; i <= modeIndex; i++) game.Progress.UnlockGameMode(i, 0);
-        Assert.Equal(modeIndex, game.Progress.SetMode(modeIndex));
-        game.LevelManager.LoadModeAsync(game.Progress.CurrentModeReference(), true);
-        for (int i = 0; i < 60 && game.LevelManager.Pauzed; i++) Run(1);
+        GameSceneTest.OpenMode(World, game, modeIndex);
         var expected = ResourceStore.Load<SkimboGameMode>(GameModes.PathOf(modeIndex))!;
         Assert.Same(game.LevelManager.GameMode, game.Spawner.Mode);
         Assert.Equal(expected.obstaclePrefabs.Select(t => t.Name), game.Spawner.Mode!.obstaclePrefabs.Select(t => t.Name));

@@ -45,10 +45,7 @@ public sealed class FairCourseTests : GameTest
     public void The_autopilot_passes_a_hundred_gates_and_the_course_always_leaves_the_frog_room(int modeIndex)
     {
         var game = GameSceneTest.BuildReady(World, AppFolders.Under(folder));
-        for (int i = 1; i <= modeIndex; i++) game.Progress.UnlockGameMode(i, 0);
-        Assert.Equal(modeIndex, game.Progress.SetMode(modeIndex));
-        game.LevelManager.LoadModeAsync(game.Progress.CurrentModeReference(), true);
-        for (int i = 0; i < 60 && game.LevelManager.Pauzed; i++) Run(1);
+        GameSceneTest.OpenMode(World, game, modeIndex);
         Assert.False(game.Progress.IsRandom);
 
         for (int seed = 1; seed <= 3; seed++)

@@ -30,6 +30,15 @@ public abstract class GameSceneTest : GameTest
         return game;
     }
 
+    /// <summary>Buys the modes up to this one at no cost, chooses it and steps until it has loaded.</summary>
+    public static void OpenMode(World world, GameScene.Handles game, int modeIndex)
+    {
+        for (int i = 1; i <= modeIndex; i++) game.Progress.UnlockGameMode(i, 0);
+        Assert.Equal(modeIndex, game.Progress.SetMode(modeIndex));
+        game.LevelManager.LoadModeAsync(game.Progress.CurrentModeReference(), true);
+        for (int i = 0; i < 60 && game.LevelManager.Pauzed; i++) world.Step(1f / 60, 1f / 60);
+    }
+
     protected AppFolders Folders { get; }
     protected GameScene.Handles Game { get; }
     protected LevelManager_Skimbo Lm => Game.LevelManager;
