@@ -5,11 +5,26 @@ namespace Plimwick.Engine.UI;
 /// <summary>
 /// A viewport onto a larger content rectangle, scrolled by dragging or the mouse wheel and
 /// kept inside its bounds. The viewport clips what lies outside it. When the selection moves
-/// onto something inside the content (keys, gamepad), the view scrolls to show it.
+/// onto something inside the content (keys, gamepad), the content's <see cref="AutoScrollLayout"/>
+/// glides it into view.
 /// </summary>
 public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public RectTransform? Content { get; set; }
+    RectTransform? content;
+
+    /// <summary>What scrolls; it gets the <see cref="AutoScrollLayout"/> that follows the selection.</summary>
+    public RectTransform? Content
+    {
+        get => content;
+        set
+        {
+            content = value;
+            if (value == null) return;
+            var follower = value.GetComponent<AutoScrollLayout>() ?? value.AddComponent<AutoScrollLayout>();
+            follower.ScrollView = this;
+        }
+    }
+
     public RectTransform? Viewport { get; set; }
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -20,8 +35,6 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     public override int UpdateOrder => 9_000;
-
-    Plimwick.Engine.Scene.GameObject? lastSelected;
 
     RectTransform View => Viewport ?? GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
@@ -41,7 +54,9 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
         ScrollBy(new Vector2(e.Delta.X, -e.Delta.Y) / canvas.Scale);
     }
 
-    public void OnScroll(PointerEventData e) => ScrollBy(new Vector2(0, -e.ScrollDelta * ScrollSensitivity));
+    // A row that only scrolls sideways takes the wheel sideways: down shows what lies to the right.
+    public void OnScroll(PointerEventData e) =>
+        ScrollBy(Vertical ? new Vector2(0, -e.ScrollDelta * ScrollSensitivity) : new Vector2(e.ScrollDelta * ScrollSensitivity, 0));
 
     /// <summary>Moves the content by a canvas-unit offset, within bounds.</summary>
     public void ScrollBy(Vector2 delta)
@@ -77,35 +92,31 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
         }
     }
 
-    /// <summary>Scrolls as little as needed for the rectangle to be fully in view.</summary>
-    public void ScrollToShow(RectTransform target)
+    /// <summary>
+    /// The content offset that brings a rectangle inside the view with a margin (less where the view is too
+    /// small for it); zero when it is in view already. A rectangle larger than the view shows its top left.
+    /// </summary>
+    public Vector2 OffsetToShow(RectTransform target, float margin)
     {
-        if (Content == null) return;
+        if (Content == null) return Vector2.Zero;
         Span<Vector2> c = stackalloc Vector2[4];
         target.GetWorldCorners(c);
         var min = Vector2.Min(c[0], c[2]);
         var max = Vector2.Max(c[0], c[2]);
         GetBounds(out var view, out _);
         var viewMax = view.min + view.size;
+        var m = Vector2.Clamp(new Vector2(margin), Vector2.Zero, Vector2.Max(Vector2.Zero, (view.size - (max - min)) / 2));
         var delta = Vector2.Zero;
-        if (min.X < view.min.X) delta.X = view.min.X - min.X;
-        else if (max.X > viewMax.X) delta.X = viewMax.X - max.X;
-        if (max.Y > viewMax.Y) delta.Y = viewMax.Y - max.Y;
-        else if (min.Y < view.min.Y) delta.Y = view.min.Y - min.Y;
-        if (delta != Vector2.Zero) ScrollBy(delta);
+        if (min.X < view.min.X) delta.X = view.min.X + m.X - min.X;
+        else if (max.X > viewMax.X) delta.X = viewMax.X - m.X - max.X;
+        if (max.Y > viewMax.Y) delta.Y = viewMax.Y - m.Y - max.Y;
+        else if (min.Y < view.min.Y) delta.Y = view.min.Y + m.Y - min.Y;
+        if (!Horizontal) delta.X = 0;
+        if (!Vertical) delta.Y = 0;
+        return delta;
     }
 
-    protected internal override void LateUpdate()
-    {
-        if (Content == null) return;
-        Clamp();
-        // Only when the selection moves: a drag may take the selected entry out of view.
-        var selected = EventSystem.Of(World)?.CurrentSelected;
-        if (selected == lastSelected) return;
-        lastSelected = selected;
-        if (selected != null && selected.Transform.IsChildOf(Content.Transform) && selected.GetComponent<RectTransform>() is { } rect)
-            ScrollToShow(rect);
-    }
+    protected internal override void LateUpdate() => Clamp();
 
     void Clamp()
     {
@@ -114,11 +125,13 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
         var viewMax = view.min + view.size;
         var contentMax = content.min + content.size;
         var fix = Vector2.Zero;
-        // Content smaller than the view sticks to the top-left; larger content may not leave a gap.
-        if (content.size.X <= view.size.X) fix.X = view.min.X - content.min.X;
+        // Content smaller than the view sits where its pivot says (top-left for a pivot of (0, 1), centred
+        // for (0.5, 0.5)); larger content may not leave a gap.
+        var pivot = Content.Pivot;
+        if (content.size.X <= view.size.X) fix.X = view.min.X + (view.size.X - content.size.X) * pivot.X - content.min.X;
         else if (content.min.X > view.min.X) fix.X = view.min.X - content.min.X;
         else if (contentMax.X < viewMax.X) fix.X = viewMax.X - contentMax.X;
-        if (content.size.Y <= view.size.Y) fix.Y = viewMax.Y - contentMax.Y;
+        if (content.size.Y <= view.size.Y) fix.Y = view.min.Y + (view.size.Y - content.size.Y) * pivot.Y - content.min.Y;
         else if (contentMax.Y < viewMax.Y) fix.Y = viewMax.Y - contentMax.Y;
         else if (content.min.Y > view.min.Y) fix.Y = view.min.Y - content.min.Y;
         if (!Horizontal) fix.X = 0;

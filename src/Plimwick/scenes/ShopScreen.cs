@@ -24,8 +24,12 @@ public static class ShopScreen
         var s = kit.Style;
         var (root, content) = kit.Frame("Shop", screens, TextKeys.Menu.Modes, "Game modes", new Vector2(1240, 700));
 
-        var list = ScreenKit.Rect("ModeList", content.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1160, 250));
+        // The tiles scroll sideways once there are more modes than fit; the view follows the selection.
+        var view = ScreenKit.Rect("ModeView", content.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1160, 290));
+        var list = ScreenKit.Rect("ModeList", view.Transform, new Vector2(0.5f, 0), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         ScreenKit.Row(list, 18);
+        list.GameObject.AddComponent<ContentSizeFitter>().Horizontal = FitMode.Preferred;
+        view.GameObject.AddComponent(new ScrollRect { Content = list, Vertical = false });
         var inventory = list.GameObject.AddComponent<InventoryScreen>();
 
         var modes = (InventoryTypeModes)root.GameObject.AddComponent(new InventoryTypeModes

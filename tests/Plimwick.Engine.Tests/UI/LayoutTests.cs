@@ -123,10 +123,10 @@ public class LayoutTests
         Assert.Equal(0, clicks);
 
         ui.Events.SetSelected(items[4].GameObject);
-        ui.Step();
+        for (int i = 0; i < 21; i++) ui.Step(); // a third of a second
         Span<Vector2> c = stackalloc Vector2[4];
         items[4].Rect.GetWorldCorners(c);
-        Assert.Equal(150f, c[0].Y, 3); // its bottom edge now rests on the viewport's bottom
+        Assert.Equal(150f + AutoScrollLayout.Margin, c[0].Y, 3); // its bottom edge now rests just above the viewport's bottom
         ui.World.Input.Scroll(-1); // the wheel scrolls down by the sensitivity
         ui.World.Input.MouseMove(ui.Canvas.CanvasToScreen(new Vector2(500, 250)));
         float before = content.AnchoredPosition.Y;
