@@ -6,6 +6,7 @@ using Plimwick.Engine.Diagnostics;
 using Plimwick.Engine.Hosting;
 using Plimwick.Engine.Raylib.Hosting;
 using Plimwick.Engine.Raylib.Input;
+using Plimwick.Engine.Raylib.Rendering;
 using Plimwick.Engine.Raylib.UI;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
@@ -109,7 +110,7 @@ static class DesktopProgram
             host.BeforeFrame = _ => player.BeforeStep();
         }
         host.Run(options.Frames ?? long.MaxValue);
-        return Finish(world, options, host.Stats, host.WallSeconds);
+        return Finish(world, options, host.Stats, host.WallSeconds, drawn: null);
     }
 
     static int RunWindow(World world, DesktopOptions options, List<ScriptEvent>? script)
@@ -131,12 +132,12 @@ static class DesktopProgram
         if (script != null) host.Layers.Add(new ScriptLayer(new ScriptPlayer(world, script, host.RequestScreenshot, host.RequestStop)));
         host.Layers.Add(new RaylibUIDrawer(host));
         host.Run();
-        return Finish(world, options, host.Stats, host.WallSeconds);
+        return Finish(world, options, host.Stats, host.WallSeconds, host.Figures);
     }
 
-    static int Finish(World world, DesktopOptions options, FrameStats stats, double wallSeconds)
+    static int Finish(World world, DesktopOptions options, FrameStats stats, double wallSeconds, DrawFigures? drawn)
     {
-        if (options.ReportFile != null) RunReportWriter.Write(options.ReportFile, stats, wallSeconds, world.RunReport);
+        if (options.ReportFile != null) RunReportWriter.Write(options.ReportFile, stats, wallSeconds, world.RunReport, drawn);
         Log.Debug($"Finished after {stats.Frames} frames in {wallSeconds:0.###} s");
         return Ok;
     }

@@ -1,17 +1,21 @@
 using System.Text;
 using System.Text.Json;
 using Plimwick.Engine.Hosting;
+using Plimwick.Engine.Raylib.Rendering;
 using Plimwick.Engine.Storage;
 
 namespace Plimwick.Desktop.Reporting;
 
 /// <summary>
-/// The --report file: frame figures of the run and the game's own figures, the latter null until
-/// the game provides them through the world's <see cref="Engine.Scene.World.RunReport"/>.
+/// The --report file: frame figures of the run, what was drawn per frame (null without a window),
+/// and the game's own figures, the latter null until the game provides them through the world's
+/// <see cref="Engine.Scene.World.RunReport"/>.
 /// </summary>
 static class RunReportWriter
 {
-    public static string ToJson(FrameStats stats, double wallSeconds, IRunReportSource? game)
+    const int HeaviestMeshes = 15;
+
+    public static string ToJson(FrameStats stats, double wallSeconds, IRunReportSource? game, DrawFigures? drawn)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -29,6 +33,7 @@ static class RunReportWriter
             if (stats.AllocatedBytesPerFrame is double bytes) w.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 3));
             else w.WriteNull("allocatedBytesPerFrame");
             w.WriteNumber("peakWorkingSetMB", Math.Round(stats.PeakWorkingSetBytes / (1024.0 * 1024.0), 2));
+            WriteDrawn(w, drawn);
             WriteOrNull(w, "state", game?.State);
             WriteOrNull(w, "score", game?.Score);
             WriteOrNull(w, "points", game?.Points);
@@ -39,9 +44,36 @@ static class RunReportWriter
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    public static void Write(string path, FrameStats stats, double wallSeconds, IRunReportSource? game)
+    public static void Write(string path, FrameStats stats, double wallSeconds, IRunReportSource? game, DrawFigures? drawn)
     {
-        AtomicFile.Direct.WriteAllText(path, ToJson(stats, wallSeconds, game));
+        AtomicFile.Direct.WriteAllText(path, ToJson(stats, wallSeconds, game, drawn));
+    }
+
+    // Averages over the frames drawn, and the meshes that cost the most vertices.
+    static void WriteDrawn(Utf8JsonWriter w, DrawFigures? d)
+    {
+        PerFrame(w, "drawCallsPerFrame", d, d?.DrawCalls);
+        PerFrame(w, "instancesPerFrame", d, d?.Instances);
+        PerFrame(w, "verticesPerFrame", d, d?.Vertices);
+        PerFrame(w, "trianglesPerFrame", d, d?.Triangles);
+        w.WriteStartArray("heaviestMeshes");
+        if (d != null)
+            foreach (var m in d.Heaviest(HeaviestMeshes))
+            {
+                w.WriteStartObject();
+                w.WriteString("name", m.Name);
+                PerFrame(w, "instancesPerFrame", d, m.Instances);
+                PerFrame(w, "verticesPerFrame", d, m.Vertices);
+                PerFrame(w, "trianglesPerFrame", d, m.Triangles);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    static void PerFrame(Utf8JsonWriter w, string name, DrawFigures? d, long? total)
+    {
+        if (d == null || total is not long t) w.WriteNull(name);
+        else w.WriteNumber(name, Math.Round(d.PerFrame(t), 1));
     }
 
     static void WriteOrNull(Utf8JsonWriter w, string name, string? value)

@@ -58,6 +58,9 @@ public sealed class RaylibHost : IHostFrame
     /// <summary>GPU copies of meshes and textures, while the window is open (the interface draws render images through it).</summary>
     public GpuResources? Resources { get; private set; }
 
+    /// <summary>What the renderer drew over the run (draw calls, instances, vertices), kept after the window closes.</summary>
+    public DrawFigures Figures { get; } = new();
+
     /// <summary>Written at the end of the run, from the last frame drawn.</summary>
     public string? FinalScreenshot { get; set; }
 
@@ -79,7 +82,7 @@ public sealed class RaylibHost : IHostFrame
             if (options.Fullscreen) Rl.Raylib.ToggleBorderlessWindowed();
             if (options.FixedDeltaTime == null) Rl.Raylib.SetTargetFPS(Math.Max(60, Rl.Raylib.GetMonitorRefreshRate(Rl.Raylib.GetCurrentMonitor())));
             Resources = new GpuResources();
-            Renderer = new SceneRenderer(Resources, MultisampleTarget.TryCreate(options.Multisampling));
+            Renderer = new SceneRenderer(Resources, Figures, MultisampleTarget.TryCreate(options.Multisampling));
             scene = RenderScene.Of(World);
             for (int i = 0; i < Layers.Count; i++) Layers[i].WindowOpened();
             loop.Run(this);

@@ -15,6 +15,8 @@ public sealed class SceneRenderer : IDisposable
     const int GlFloat = 0x1406;
 
     readonly GpuResources resources;
+    readonly DrawFigures figures;
+    readonly DrawFigures.MeshTotals skyTotals, trailTotals;
     readonly MultisampleTarget? multisample;
     bool multisampling;
     readonly ShaderProgram lit;
@@ -40,10 +42,14 @@ public sealed class SceneRenderer : IDisposable
     long frame;
     long pass;
 
+    /// <param name="figures">where the counts of what is drawn add up</param>
     /// <param name="multisample">where the window's cameras draw to smooth their edges; none draws straight to the window</param>
-    public SceneRenderer(GpuResources resources, MultisampleTarget? multisample = null)
+    public SceneRenderer(GpuResources resources, DrawFigures figures, MultisampleTarget? multisample = null)
     {
         this.resources = resources;
+        this.figures = figures;
+        skyTotals = figures.For("sky");
+        trailTotals = figures.For("trail");
         this.multisample = multisample;
         lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
@@ -101,17 +107,9 @@ public sealed class SceneRenderer : IDisposable
         return data;
     }
 
-    /// <summary>Instanced draw calls issued in the last frame.</summary>
-    public int DrawCalls { get; private set; }
-
-    /// <summary>Objects (renderers and particles) drawn in the last frame, after culling.</summary>
-    public int InstancesDrawn { get; private set; }
-
     public void Render(RenderScene scene)
     {
         frame++;
-        DrawCalls = 0;
-        InstancesDrawn = 0;
         CollectCameras(scene);
         if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment)));
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
@@ -119,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
         multisampling = false;
         if (frame % StaleAfterFrames == 0) DropStaleBatches();
         resources.EndFrame();
+        figures.EndFrame();
     }
 
     const int StaleAfterFrames = 600;
@@ -231,7 +230,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableVertexArray(skyGrid.VertexArray);
         Rl.Rlgl.DrawVertexArray(0, skyGrid.VertexCount);
         Rl.Rlgl.DisableVertexArray();
-        DrawCalls++;
+        figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.VertexCount / 3);
     }
 
     void Gather(RenderScene scene, Camera cam, Frustum frustum)
@@ -311,7 +310,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!batches.TryGetValue((mesh, material), out var batch))
         {
-            batch = new Batch(mesh, material);
+            batch = new Batch(mesh, material, figures.For(mesh.Name));
             batches.Add((mesh, material), batch);
         }
         if (batch.Pass != pass)
@@ -431,12 +430,11 @@ public sealed class SceneRenderer : IDisposable
         var gpu = resources.Mesh(batch.Mesh);
         if (gpu.VertexCount == 0) return;
         ApplyMaterial(batch.Material);
-        DrawInstanced(gpu, batch.Start, batch.Count);
+        DrawInstanced(gpu, batch.Start, batch.Count, batch.Totals);
         RestorePass(batch.Material);
-        InstancesDrawn += batch.Count;
     }
 
-    void DrawInstanced(GpuMesh gpu, int firstInstance, int count)
+    void DrawInstanced(GpuMesh gpu, int firstInstance, int count, DrawFigures.MeshTotals totals)
     {
         Rl.Rlgl.EnableVertexArray(gpu.VertexArray);
         Rl.Rlgl.EnableVertexBuffer(instanceBuffer);
@@ -447,7 +445,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, count);
         Rl.Rlgl.DisableVertexBuffer();
         Rl.Rlgl.DisableVertexArray();
-        DrawCalls++;
+        figures.AddDraw(totals, count, gpu.VertexCount, gpu.VertexCount / 3);
     }
 
     static void InstanceAttribute(uint location, int offset)
@@ -472,7 +470,7 @@ public sealed class SceneRenderer : IDisposable
             var material = trail.Material ?? trailMaterial;
             if (material.Transparent) Rl.Rlgl.EnableColorBlend(); else Rl.Rlgl.DisableColorBlend();
             ApplyMaterial(material);
-            DrawInstanced(trailMesh, 0, 1);
+            DrawInstanced(trailMesh, 0, 1, trailTotals);
             RestorePass(material);
         }
         Rl.Rlgl.EnableColorBlend();
@@ -544,9 +542,10 @@ public sealed class SceneRenderer : IDisposable
 
     sealed class Batch
     {
-        public Batch(Mesh mesh, Material material) { Mesh = mesh; Material = material; }
+        public Batch(Mesh mesh, Material material, DrawFigures.MeshTotals totals) { Mesh = mesh; Material = material; Totals = totals; }
         public readonly Mesh Mesh;
         public readonly Material Material;
+        public readonly DrawFigures.MeshTotals Totals;
         public InstanceData[] Instances = new InstanceData[8];
         public int Count;
         public int Start;

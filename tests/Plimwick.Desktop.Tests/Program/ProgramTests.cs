@@ -25,6 +25,7 @@ public class ProgramTests
         Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99 && p99 <= max, $"{p50} {p95} {p99} {max}");
         Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
         Assert.True(r.GetProperty("peakWorkingSetMB").GetDouble() > 1);
+        Assert.Equal(JsonValueKind.Null, r.GetProperty("verticesPerFrame").ValueKind); // nothing is drawn headless
         // The game's figures: present always, null only while the game does not provide them.
         Assert.Contains(r.GetProperty("state").ValueKind, new[] { JsonValueKind.String, JsonValueKind.Null });
         foreach (var field in new[] { "score", "points", "pointsTotal", "highScore" })
@@ -144,8 +145,25 @@ public class WindowTests(VirtualScreen screen)
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the scene is not lit and shaded");
 
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "r.json")));
-        Assert.Equal(60, report.RootElement.GetProperty("frames").GetInt64());
-        Assert.Equal(1.0, report.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+        var r = report.RootElement;
+        Assert.Equal(60, r.GetProperty("frames").GetInt64());
+        Assert.Equal(1.0, r.GetProperty("simulatedSeconds").GetDouble(), 3);
+        // What was drawn: each draw has instances, each instance a mesh of whole triangles.
+        double calls = r.GetProperty("drawCallsPerFrame").GetDouble(), instances = r.GetProperty("instancesPerFrame").GetDouble();
+        double vertices = r.GetProperty("verticesPerFrame").GetDouble(), triangles = r.GetProperty("trianglesPerFrame").GetDouble();
+        Assert.True(calls >= 2 && instances >= calls && triangles >= instances && vertices >= triangles, $"{calls} {instances} {vertices} {triangles}");
+        var heaviest = r.GetProperty("heaviestMeshes").EnumerateArray().ToList();
+        Assert.NotEmpty(heaviest);
+        double previous = double.MaxValue, sum = 0;
+        foreach (var m in heaviest)
+        {
+            Assert.False(string.IsNullOrEmpty(m.GetProperty("name").GetString()));
+            double v = m.GetProperty("verticesPerFrame").GetDouble();
+            Assert.True(v <= previous, "the heaviest meshes come first");
+            previous = v;
+            sum += v;
+        }
+        Assert.True(sum <= vertices * 1.001, $"the meshes' {sum} vertices exceed the frame's {vertices}");
     }
 
     [WindowFact]
