@@ -84,7 +84,7 @@ static class DesktopProgram
             scene.ScreenWidth = options.Width;
             scene.ScreenHeight = options.Height;
             world.Input.ScreenSize = new Vector2(options.Width, options.Height);
-            GameScene.Build(world, folders, options.Autopilot, options.Mode is int mode ? (mode, options.Theme) : null);
+            GameScene.Build(world, folders, options.Autopilot, options.Mode is int mode ? (mode, options.Theme) : null, options.ShowTitle);
 
             return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
         }

@@ -19,8 +19,15 @@ sealed class DesktopOptions
     public int? Mode { get; set; }
     public int Theme { get; set; }
     public string? Language { get; set; }
+    public bool Title { get; set; }
     public bool Help { get; set; }
 
     /// <summary>Runs driven by a script or a frame count step a fixed time, so they repeat exactly.</summary>
     public bool Automated => Frames != null || ScriptFile != null;
+
+    /// <summary>
+    /// A player's launch opens behind the title; runs that a script, a frame count, the autopilot or a chosen
+    /// mode drive start on the start screen, as their scripts expect, unless --title asks for it.
+    /// </summary>
+    public bool ShowTitle => Title || !(Automated || Headless || Autopilot || Mode != null);
 }

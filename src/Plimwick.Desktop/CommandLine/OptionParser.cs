@@ -34,6 +34,7 @@ static class OptionParser
         Flag("--autopilot", "the game flies itself: presses play, flies through the gaps, retries after a crash", o => o.Autopilot = true),
         Value("--mode", "N", "open in game mode N (0 Meadow to 5 Peaks), unlocked in the save: use a scratch --data-dir", (o, v) => Range(v, 0, Content.Modes.GameModes.Count - 1, n => o.Mode = n)),
         Value("--theme", "N", "with --mode: open in theme N (0 to 3) of that mode", (o, v) => Range(v, 0, Course.ScrollLevelTheme.VariationCount - 1, n => o.Theme = n)),
+        Flag("--title", "open behind the title also in scripted, counted or headless runs (a player's launch always does)", o => o.Title = true),
         Flag("--help", "show this help", o => o.Help = true),
     };
 
@@ -86,6 +87,7 @@ static class OptionParser
         else if (o.Headless && o.ScreenshotFile != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (o.Mode != null && o.DataDir == null) error = "--mode unlocks the mode in the save, so it needs a scratch --data-dir";
         else if (o.Theme != 0 && o.Mode == null) error = "--theme needs --mode";
+        else if (o.Title && o.Autopilot) error = "--autopilot plays from the start screen, so --title does not apply";
         return error.Length == 0;
     }
 

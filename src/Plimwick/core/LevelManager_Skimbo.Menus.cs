@@ -14,6 +14,7 @@ public sealed partial class LevelManager_Skimbo : IRunControl
     UIManager? IRunControl.UI => UImanager;
     AnimUpdater? IRunControl.AnimUpdater => animUpdater;
     bool IRunControl.FirstRunShowing => FirstTimeRun != null;
+    bool IRunControl.TitleShowing => startOverlay != null;
     public string ModeName => gameProgress is { HasSaveData: true } p ? p.CurrentModeReference().LocalizedName : "";
 
     // Menu buttons act only on the start screen: a click that arrives while a run is being prepared changes nothing under it.

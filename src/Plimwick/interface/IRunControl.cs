@@ -30,6 +30,8 @@ public interface IRunControl
     bool IsFlythroughMode { get; }
     /// <summary>Whether the first-run flow still has the screen.</summary>
     bool FirstRunShowing { get; }
+    /// <summary>Whether the title still covers the start screen.</summary>
+    bool TitleShowing { get; }
     /// <summary>Whether a resumed run is still counting down to play.</summary>
     bool ResumeCountingDown { get; }
 

@@ -6,16 +6,19 @@ using Plimwick.Player;
 namespace Plimwick.Interface;
 
 /// <summary>
-/// The stored preferences a run depends on: sound, the flight trail and keyboard/gamepad input, and
+/// The stored preferences a run depends on: sound, the flight trail, keyboard/gamepad input, the title, and
 /// the touch divider that follows the screen width.
 /// </summary>
 public sealed class Settings : Component
 {
     public const string inputKey = "Input", trailKey = "Trail", soundKey = "SoundVolume", musicKey = "MusicVolume";
-    public const string multisamplingKey = "Multisampling";
+    public const string multisamplingKey = "Multisampling", skipTitleKey = "SkipTitle";
 
     public SkimboTouchControl? touchControl;
     float dividerWidth = -1;
+
+    /// <summary>Whether the game opens on the start screen rather than behind the title.</summary>
+    public static bool SkipTitle => Preferences.GetInt(skipTitleKey, 0) == 1;
 
     /// <summary>Whether the flight draws a trail; off unless the player switched it on.</summary>
     public static bool UseTrail => Preferences.GetInt(trailKey, 0) == 1;

@@ -92,6 +92,7 @@ public sealed partial class UIManager : Component
             eventSystem.CancelPressed += OnBackKey;
         }
         foreach (var screen in Screens.All()) screen.Deactivate();
+        HideUnderTitle();
     }
 
     public void Initialize(Skimbo_GameProgress gameProgress)
@@ -99,7 +100,17 @@ public sealed partial class UIManager : Component
         UIanimator?.Initialize(UIelements);
         UIelements.SetColors();
         SetGameUnlockStatus(gameProgress);
-        SwitchCanvas(0, false);
+        if (!HideUnderTitle()) SwitchCanvas(0, false);
+    }
+
+    // The title stands alone over the start scene, and the menus do not listen until it has gone: its
+    // own press would otherwise also press a button or go back.
+    bool HideUnderTitle()
+    {
+        if (Run is not { TitleShowing: true }) return false;
+        UIelements.TopBarToggle(false);
+        SetMenuInput(false);
+        return true;
     }
 
     // ---- screens ----

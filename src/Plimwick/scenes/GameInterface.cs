@@ -6,6 +6,7 @@ using Plimwick.Engine.Text;
 using Plimwick.Engine.UI;
 using Plimwick.Interface;
 using Plimwick.Interface.Screens;
+using Plimwick.Interface.Widgets;
 using Plimwick.Services;
 
 namespace Plimwick.Scenes;
@@ -14,7 +15,7 @@ namespace Plimwick.Scenes;
 /// The interface: the top bar, the menu screens (each from its own builder), the run's overlays (tap
 /// indicator, rating panel, game-over and pause screens), the shared back button and the message window.
 /// Canvas units are 1920 by 1080, y up; the whole reference area stays on screen at any window shape.
-/// Layers, back to front: top bar, screens (locked while a message shows), the run's overlays, messages, notices.
+/// Layers, back to front: top bar, screens (locked while a message shows), the run's overlays, the title, messages, notices.
 /// </summary>
 public static class GameInterface
 {
@@ -34,9 +35,12 @@ public static class GameInterface
         public required ScreenKit Kit;
         /// <summary>The layer that menu screens hang in; screens built later go here too.</summary>
         public required Transform ScreenLayer;
+        /// <summary>The title shown at launch, when it was asked for.</summary>
+        public required TitleOverlay? Title;
     }
 
-    public static Parts Build(UIManager ui, UIAnimator animator, UIStyle? style = null)
+    /// <param name="title">whether to build the title that covers the start screen at launch</param>
+    public static Parts Build(UIManager ui, UIAnimator animator, UIStyle? style = null, bool title = false)
     {
         var kit = new ScreenKit(style ?? UIStyle.Default);
         var s = kit.Style;
@@ -74,6 +78,7 @@ public static class GameInterface
         var tap = TapIndicator(kit, overlays.Transform);
         // The rating panel and the show that plays on it, then the game-over screen.
         EndOfRunShow.Build(overlays.Transform, e.topBar!, coinBox, e, animator, kit.Texts);
+        var titleOverlay = title ? TitleScreen.Build(kit, t, ui) : null;
 
         var messages = ScreenKit.Stretch("Messages", t);
         ui.messageLayer = messages.Transform;
@@ -119,6 +124,7 @@ public static class GameInterface
         {
             Canvas = canvas, Events = events, MainMenu = main, Play = main.Play, Retry = retry, Home = home, Resume = resume, PauseHome = pauseHome,
             Back = back, Ok = ok, Cancel = cancel, LogLabel = log, ResumeCount = resumeCount, TapIndicator = tap, Texts = interfaceTexts, Kit = kit, ScreenLayer = screens.Transform,
+            Title = titleOverlay,
         };
     }
 

@@ -56,7 +56,8 @@ public static class GameScene
     /// <param name="folders">where the save record and the statistics are kept</param>
     /// <param name="autopilot">whether the game flies itself</param>
     /// <param name="startIn">a mode and theme to open in, unlocked in the save; null for the saved choice</param>
-    public static Handles Build(World world, AppFolders folders, bool autopilot = false, (int Mode, int Theme)? startIn = null)
+    /// <param name="showTitle">whether the title covers the start screen at launch until something is pressed</param>
+    public static Handles Build(World world, AppFolders folders, bool autopilot = false, (int Mode, int Theme)? startIn = null, bool showTitle = false)
     {
         world.MakeCurrent();
         GameModes.Register();
@@ -123,7 +124,7 @@ public static class GameScene
         touch.Enabled = false;
         var ui = (UIManager)uiObject.AddComponent(new UIManager { UIanimator = animator, touchControl = touch });
         ui.ModeThumbnails = ((ModeThumbnails)uiObject.AddComponent(new ModeThumbnails())).Of;
-        var parts = GameInterface.Build(ui, animator);
+        var parts = GameInterface.Build(ui, animator, title: showTitle);
         GameManager.Instance!.logText = parts.LogLabel;
         var settings = (Settings)uiObject.AddComponent(new Settings { touchControl = touch });
 
@@ -131,6 +132,8 @@ public static class GameScene
         {
             defaultCharacterList = characters,
             audioManager = audio,
+            UImanager = ui,
+            tapText = parts.Title?.tapText,
         });
         var achievements = new GameObject("Achievements").AddComponent<Achievements>();
 
@@ -149,6 +152,7 @@ public static class GameScene
             settings = settings,
             achievements = achievements,
             firstTimeRun = firstRun,
+            startOverlay = parts.Title?.GameObject,
             gameCam = new GameCam { cam = camera },
             gameplayPosition = GameplayCameraPosition,
             camTilt = tilt,

@@ -45,17 +45,34 @@ public class OptionParserTests
     [InlineData("--mode 1 --theme 4 --data-dir d", "--theme: '4' is not a whole number from 0 to 3")]
     [InlineData("--mode 1", "--mode unlocks the mode in the save, so it needs a scratch --data-dir")]
     [InlineData("--theme 2", "--theme needs --mode")]
+    [InlineData("--autopilot --title", "--title does not apply")]
     public void Bad_command_lines_are_refused_by_name(string line, string expected)
     {
         Assert.False(OptionParser.TryParse(line.Split(' '), out _, out string error));
         Assert.Contains(expected, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--windowed --size 800x600 --lang de --mute", true)]
+    [InlineData("--frames 60", false)]
+    [InlineData("--script s.txt", false)]
+    [InlineData("--headless", false)]
+    [InlineData("--autopilot", false)]
+    [InlineData("--mode 2 --data-dir d", false)]
+    [InlineData("--frames 60 --title", true)]
+    [InlineData("--headless --script s.txt --title", true)]
+    public void A_players_launch_opens_behind_the_title_and_driven_runs_only_when_asked(string line, bool title)
+    {
+        Assert.True(OptionParser.TryParse(line.Length == 0 ? Array.Empty<string>() : line.Split(' '), out var o, out string error), error);
+        Assert.Equal(title, o.ShowTitle);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
         string help = OptionParser.HelpText();
-        foreach (var name in new[] { "--windowed", "--fullscreen", "--size WxH", "--data-dir DIR", "--headless", "--seed N", "--frames N", "--script FILE", "--screenshot FILE", "--report FILE", "--mute", "--help" })
+        foreach (var name in new[] { "--windowed", "--fullscreen", "--size WxH", "--data-dir DIR", "--headless", "--seed N", "--frames N", "--script FILE", "--screenshot FILE", "--report FILE", "--mute", "--title", "--help" })
             Assert.Contains(name, help, StringComparison.Ordinal);
     }
 }

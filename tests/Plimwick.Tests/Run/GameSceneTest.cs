@@ -12,11 +12,14 @@ public abstract class GameSceneTest : GameTest
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "plimwick-run-" + Guid.NewGuid().ToString("N"));
 
-    protected GameSceneTest()
+    /// <param name="showTitle">whether the game opens behind its title, as a player's launch does</param>
+    /// <param name="beforeBuild">stored preferences and the like that the game must find when it starts</param>
+    protected GameSceneTest(bool showTitle = false, Action? beforeBuild = null)
     {
         Folders = AppFolders.Under(folder);
         Folders.EnsureCreated();
-        Game = GameScene.Build(World, Folders);
+        beforeBuild?.Invoke();
+        Game = GameScene.Build(World, Folders, showTitle: showTitle);
         for (int i = 0; i < 10 && !Lm.Initialized; i++) Run(1);
         Assert.True(Lm.Initialized);
     }
