@@ -31,7 +31,8 @@ static class DesktopProgram
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "save")
-            return SaveTool.Run(args[1..], AppFolders.FromEnvironment("plimwick", out string noFolders), noFolders, Console.Out, Console.Error);
+            return SaveTool.Run(args[1..], AppFolders.FromEnvironment("plimwick", out string noFolders), noFolders, Content.Modes.GameModes.BuildConfig(),
+                Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "gallery") return Gallery.GalleryCommand.Run(args[1..]);
         if (!OptionParser.TryParse(args, out var options, out string error)) return Refuse(error);
         if (options.Help)

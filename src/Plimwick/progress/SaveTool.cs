@@ -8,8 +8,9 @@ namespace Plimwick.Progress;
 
 /// <summary>
 /// "plimwick save": shows the current record as indented JSON, exports it as a .jDat file, or imports a
-/// record in any of the three forms (from another device, or from support) as the current one.
-/// Exit codes: 0 done, 1 failed, 2 bad usage.
+/// record in any of the three forms (from another device, or from support) as the current one, once it
+/// has been checked against the game's catalogue. Exit codes: 0 done, 1 failed, 2 bad usage or a record
+/// that cannot be right.
 /// </summary>
 public static class SaveTool
 {
@@ -18,15 +19,23 @@ public static class SaveTool
     const string Help = """
           show           print the current record as indented JSON
           export FILE    write the current record to FILE as a .jDat file
-          import FILE    make the record in FILE (any of the three forms) the current one; the old one is kept
+          import FILE    make the record in FILE (any of the three forms) the current one; the old one is kept.
+                         A record the game could not have written (more game modes or themes than it has,
+                         negative coins, impossible scores or choices) is refused; what is merely odd is
+                         repaired, and said
           --data-dir DIR use the data folder below DIR instead of the XDG one
-        Exit codes: 0 done, 1 failed, 2 bad usage.
+        Exit codes: 0 done, 1 failed, 2 bad usage or a record that cannot be right.
         """;
 
-    public static int Run(string[] args, AppFolders folders, TextWriter output, TextWriter error) => Run(args, folders, "", output, error);
+    /// <summary>Impossible findings named in the refusal; the rest are counted.</summary>
+    const int NamedFindings = 3;
+
+    public static int Run(string[] args, AppFolders folders, GameConfig catalogue, TextWriter output, TextWriter error) =>
+        Run(args, folders, "", catalogue, output, error);
 
     /// <param name="folders">the XDG folders, or null when there are none (<paramref name="noFolders"/> says why)</param>
-    public static int Run(string[] args, AppFolders? folders, string noFolders, TextWriter output, TextWriter error)
+    /// <param name="catalogue">the game's modes and themes, which an imported record must fit</param>
+    public static int Run(string[] args, AppFolders? folders, string noFolders, GameConfig catalogue, TextWriter output, TextWriter error)
     {
         var words = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -51,7 +60,7 @@ public static class SaveTool
         var store = new LevelProgressionSaveLoad(folders.Data, SaveCipher.Load(folders));
         if (command == "show") return Show(store, output, error);
         if (command == "export") return Export(store, words[1], output, error);
-        return Import(store, words[1], output, error);
+        return Import(store, words[1], catalogue, output, error);
     }
 
     static int BadUsage(TextWriter error, string message)
@@ -89,7 +98,7 @@ public static class SaveTool
         return 0;
     }
 
-    static int Import(LevelProgressionSaveLoad store, string file, TextWriter output, TextWriter error)
+    static int Import(LevelProgressionSaveLoad store, string file, GameConfig catalogue, TextWriter output, TextWriter error)
     {
         byte[] bytes;
         try
@@ -107,7 +116,14 @@ public static class SaveTool
             error.WriteLine($"{file} is not a save record (tried the encrypted, plain and JSON forms).");
             return 1;
         }
-        record = Repair(record, store);
+        var findings = SaveRecordCheck.Check(record, catalogue);
+        if (findings.Impossible.Count > 0)
+        {
+            error.WriteLine($"Nothing was imported: {file} cannot be a record of this game: {Named(findings.Impossible)}.");
+            return 2;
+        }
+        foreach (string repair in findings.Repairs) output.WriteLine($"Repaired: {repair}.");
+        record = Repair(record, catalogue, store);
         // The running game would write its own record over the imported one at its next save.
         using var folderLock = FolderLock.TryAcquire(store.savePath, out _, out string problem);
         if (folderLock == null)
@@ -133,16 +149,24 @@ public static class SaveTool
         return 0;
     }
 
-    /// <summary>
-    /// Brings the record into shape without the catalogue, keeping its own number of modes, themes and
-    /// characters; the game fits it to its catalogue when it next loads it.
-    /// </summary>
-    static SaveData Repair(SaveData record, LevelProgressionSaveLoad store)
+    static string Named(List<string> findings)
     {
-        int themes = 1;
-        foreach (ModeStatus mode in record.modes) themes = Math.Max(themes, mode.themeScores.Length);
-        var progress = new Skimbo_GameProgress(new GameConfig(record.modes.Length, themes), store, new StoppedClock()) { BlockSave = true };
+        string named = string.Join("; ", findings.Take(NamedFindings));
+        int more = findings.Count - NamedFindings;
+        return more > 0 ? $"{named}; and {more.ToString(CultureInfo.InvariantCulture)} more" : named;
+    }
+
+    /// <summary>
+    /// Brings a checked record into the shape the game gives it when it loads it, keeping its own number
+    /// of characters: modes after a gap go, and a locked mode, theme or character chosen becomes the first.
+    /// </summary>
+    static SaveData Repair(SaveData record, GameConfig catalogue, LevelProgressionSaveLoad store)
+    {
+        var progress = new Skimbo_GameProgress(catalogue, store, new StoppedClock()) { BlockSave = true };
         progress.LoadProgress(true, 0, record);
+        // Reading a choice corrects a locked one to the first.
+        _ = progress.CurrentThemeIndex;
+        _ = progress.CurrentCharacter;
         return progress.GetSkimboSaveData;
     }
 

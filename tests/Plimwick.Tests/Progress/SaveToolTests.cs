@@ -1,4 +1,5 @@
 using System.Text;
+using Plimwick.Course;
 using Plimwick.Engine.Storage;
 using Plimwick.Progress;
 using static Plimwick.Progress.Skimbo_GameProgress;
@@ -22,17 +23,25 @@ public sealed class SaveToolTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = SaveTool.Run(args, folders, output, error);
+        int code = SaveTool.Run(args, folders, new GameConfig(ProgressWorld.Modes, ProgressWorld.Themes), output, error);
         return (code, output.ToString(), error.ToString());
     }
 
     ProgressWorld Game(bool json = false) => new(json, folder: folders.Data);
 
-    /// <summary>A played record as a .jDat file outside the data folder, ready to import.</summary>
-    string RecordFile()
+    /// <summary>The played record with a score a run can reach in place of its largest one.</summary>
+    static SaveData Importable()
+    {
+        SaveData record = Records.Played();
+        record.modes[2].themeScores[3] = 20_000;
+        return record;
+    }
+
+    /// <summary>A record as a .jDat file outside the data folder, ready to import.</summary>
+    string RecordFile(SaveData? record = null)
     {
         string file = Path.Combine(root, "record.jDat");
-        File.WriteAllBytes(file, SaveDataJson.Write(Records.Played()));
+        File.WriteAllBytes(file, SaveDataJson.Write(record ?? Importable()));
         return file;
     }
 
@@ -65,7 +74,7 @@ public sealed class SaveToolTests : IDisposable
     public void Without_a_data_folder_the_tool_refuses_with_the_reason()
     {
         var error = new StringWriter();
-        Assert.Equal(2, SaveTool.Run(["show"], null, "no home folder to keep saves in", new StringWriter(), error));
+        Assert.Equal(2, SaveTool.Run(["show"], null, "no home folder to keep saves in", new GameConfig(ProgressWorld.Modes, ProgressWorld.Themes), new StringWriter(), error));
         Assert.Contains("no home folder", error.ToString(), StringComparison.Ordinal);
     }
 
@@ -121,7 +130,7 @@ public sealed class SaveToolTests : IDisposable
         game.Progress.PointsTotal = 5;
         game.Progress.SaveProgress(true);
 
-        SaveData incoming = Records.Played();
+        SaveData incoming = Importable();
         incoming.characterUnlockedStates[0] = false;
         byte[] plain = BinaryConversion.GameToBytes(incoming);
         byte[] bytes = form switch
@@ -136,6 +145,7 @@ public sealed class SaveToolTests : IDisposable
         var (code, output, _) = Tool("import", file);
         Assert.Equal(0, code);
         Assert.Contains("1234 coins", output, StringComparison.Ordinal);
+        Assert.Contains("Repaired: character 0 is locked", output, StringComparison.Ordinal);
 
         foreach (bool json in new[] { false, true })
         {
@@ -228,5 +238,92 @@ public sealed class SaveToolTests : IDisposable
         Assert.Equal(1, Tool("import", Path.Combine(root, "missing.dat")).Code);
         Assert.Equal(before, File.ReadAllBytes(game.Store.PathOf(saveName, false)));
         Assert.Equal(["skimboProgress.dat"], game.Files());
+    }
+
+    public static TheoryData<string, string> ImpossibleRecords => new()
+    {
+        { "40 modes", "it has 40 game modes and the game has 6" },
+        { "no modes", "it has no game modes" },
+        { "negative coins", "its coin total is negative (-5)" },
+        { "9 themes", "game mode 1 has 9 themes and a mode has 4" },
+        { "theme out of range", "its chosen theme 4 is not one of 0 to 3" },
+        { "mode out of range", "its chosen game mode 6 is not one of the game's 0 to 5" },
+        { "score below locked", "game mode 0, theme 1 has the score -7, outside -1 (locked) to 1,000,000" },
+        { "score beyond any run", "hard game mode 2, theme 3 has the score 2147483647" },
+        { "hard state", "its hard-mode state 5 is not one of -2 to 1" },
+        { "many faults", "and 2 more" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleRecords))]
+    public void An_impossible_record_is_refused_in_one_line_with_exit_2_and_the_save_is_untouched(string fault, string message)
+    {
+        using var game = Game().Started();
+        byte[] before = File.ReadAllBytes(game.Store.PathOf(saveName, false));
+        SaveData record = Importable();
+        switch (fault)
+        {
+            case "40 modes": record.modes = Enumerable.Range(0, 40).Select(_ => new ModeStatus(4, 0)).ToArray(); break;
+            case "no modes": record.modes = []; break;
+            case "negative coins": record.pointsTotal = -5; break;
+            case "9 themes": record.modes[1] = new ModeStatus(9, 0); break;
+            case "theme out of range": record.currentTheme = 4; break;
+            case "mode out of range": record.currentGameMode = 6; break;
+            case "score below locked": record.modes[0].themeScores[1] = -7; break;
+            case "score beyond any run": record.hardModes![2].themeScores[3] = int.MaxValue; break;
+            case "hard state": record.hardMode = 5; break;
+            default: record.pointsTotal = -1; record.currentTheme = -1; record.randomMode = 9; record.hardMode = -3; record.currentCharacter = 8; break;
+        }
+
+        var (code, output, error) = Tool("import", RecordFile(record));
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("Nothing was imported: ", error, StringComparison.Ordinal);
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal(before, File.ReadAllBytes(game.Store.PathOf(saveName, false)));
+        Assert.Equal(["skimboProgress.dat"], game.Files());
+    }
+
+    public static TheoryData<string, string> OddRecords => new()
+    {
+        { "locked theme chosen", "Repaired: the chosen theme 3 of game mode 1 is not unlocked; its first theme is chosen." },
+        { "gap in the modes", "Repaired: game mode 1 has its first theme locked, so the game modes from 1 on are dropped." },
+        { "locked mode chosen", "Repaired: the chosen game mode 5 is not unlocked; game mode 0 is chosen." },
+        { "hard scores without hard mode", "Repaired: it has hard-mode scores but hard mode is not unlocked; the hard-mode scores are dropped." },
+        { "a new game", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddRecords))]
+    public void An_odd_record_is_imported_with_the_repairs_said_and_made(string oddity, string said)
+    {
+        using var game = Game().Started();
+        SaveData record = Importable();
+        switch (oddity)
+        {
+            case "locked theme chosen": record.currentGameMode = 1; record.currentTheme = 3; break;
+            case "gap in the modes": record.modes[1].themeScores[0] = -1; record.currentGameMode = 0; break;
+            case "locked mode chosen": record.currentGameMode = 5; break;
+            case "hard scores without hard mode": record.hardMode = -1; break;
+            default: record = new SaveData(1, 4, 8); break;
+        }
+
+        var (code, output, _) = Tool("import", RecordFile(record));
+        Assert.Equal(0, code);
+        var repairs = output.ReplaceLineEndings("\n").Split('\n').Where(line => line.StartsWith("Repaired: ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(said == "" ? [] : [said], repairs);
+
+        var restarted = new ProgressWorld(folder: folders.Data);
+        restarted.Progress.LoadProgress(false, ProgressWorld.Characters, null);
+        SaveData loaded = restarted.Data;
+        switch (oddity)
+        {
+            case "locked theme chosen": Assert.Equal((1, 0), (loaded.currentGameMode, loaded.currentTheme)); break;
+            case "gap in the modes": Assert.Single(loaded.modes); break;
+            case "locked mode chosen": Assert.Equal(0, loaded.currentGameMode); break;
+            case "hard scores without hard mode": Assert.Null(loaded.hardModes); break;
+            default: Assert.Equal(SaveRecordCheck.NewGameTotal, loaded.pointsTotal); break;
+        }
     }
 }
