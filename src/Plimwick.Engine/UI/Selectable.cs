@@ -72,6 +72,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     protected internal override void OnEnable()
     {
         UIRegistry.Of(World).Add(this);
+        // A hidden control hears no select or deselect: coming back, it takes the event system's word,
+        // so a screen reopened after the selection moved on does not show two selected buttons.
+        selected = EventSystem.Of(World)?.CurrentSelected == GameObject;
         ApplyState();
     }
 

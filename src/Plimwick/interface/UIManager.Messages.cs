@@ -19,6 +19,7 @@ public sealed partial class UIManager
     public GameObject? okButton, cancelButton;
     GameObject? messageWindow;
     GameObject? messageFirstSelected;
+    GameObject? selectedBeforeMessage;
     Transform? messageOriginParent;
     int siblingIndex;
     bool messageIsStandard;
@@ -67,6 +68,7 @@ public sealed partial class UIManager
     public void DisplayMessage(GameObject window, bool isStandard, GameObject? firstSelected)
     {
         if (messageWindow != null && messageWindow != window) DisableMessage();
+        if (messageWindow == null) selectedBeforeMessage = eventSystem?.CurrentSelected;
         messageWindow = window;
         messageIsStandard = window == StandardMessage();
         if (isStandard) FitStandardWindow(window);
@@ -151,7 +153,12 @@ public sealed partial class UIManager
         messageOriginParent = null;
         messageFirstSelected = null;
         if (screenLayer != null) screenLayer.Interactable = true;
-        if (ActiveCanvas?.firstButton is { } first && ActiveCanvas.IsActive) eventSystem?.SetSelected(first);
+        // The selection goes back to the control that led to the message, where it can still be pressed.
+        var before = selectedBeforeMessage;
+        selectedBeforeMessage = null;
+        if (before is { ActiveInHierarchy: true } && before.GetComponent<Selectable>() is { } control && control.IsInteractable())
+            eventSystem?.SetSelected(before);
+        else if (ActiveCanvas?.firstButton is { } first && ActiveCanvas.IsActive) eventSystem?.SetSelected(first);
         else ClearSelected();
         return true;
     }

@@ -135,6 +135,25 @@ public class EventTests
     }
 
     [Fact]
+    public void A_control_hidden_while_the_selection_moves_shows_the_selection_it_comes_back_to()
+    {
+        var ui = new UIFixture();
+        var shop = ui.Button("shop", new Vector2(200, 100), new Vector2(100, 60), () => { });
+        var play = ui.Button("play", new Vector2(600, 100), new Vector2(100, 60), () => { });
+        ui.Events.SetSelected(shop.GameObject);
+        shop.GameObject.SetActive(false);
+        play.GameObject.SetActive(false);
+        ui.Events.SetSelected(play.GameObject); // both hidden: neither hears it
+        shop.GameObject.SetActive(true);
+        play.GameObject.SetActive(true);
+        ui.Step();
+        Assert.False(shop.IsSelected);
+        Assert.Equal(SelectionState.Normal, shop.State);
+        Assert.True(play.IsSelected);
+        Assert.Equal(SelectionState.Selected, play.State);
+    }
+
+    [Fact]
     public void Explicit_and_no_navigation_follow_their_settings_and_navigation_can_be_switched_off()
     {
         var ui = new UIFixture();

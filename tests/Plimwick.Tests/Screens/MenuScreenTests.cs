@@ -284,6 +284,24 @@ public sealed class MenuScreenTests : GameSceneTest
     }
 
     [Fact]
+    public void A_closed_message_gives_the_selection_back_to_the_button_that_led_to_it_while_that_can_be_pressed()
+    {
+        var characters = Game.Interface.MainMenu.Characters;
+        KeyTo(characters, Key.Down);
+        Press(Key.Enter);
+        Assert.NotNull(UI.MessageWindow);
+        Press(Key.Enter);
+        Assert.Null(UI.MessageWindow);
+        Assert.Same(characters.GameObject, Selected);
+
+        KeyTo(characters, Key.Down);
+        UI.DisplayMessage("hello", null, null);
+        characters.GameObject.SetActive(false); // gone while the message was up: the screen's first button instead
+        Press(Key.Escape);
+        Assert.Same(Game.Interface.MainMenu.Play.GameObject, Selected);
+    }
+
+    [Fact]
     public void A_prompt_runs_its_action_only_on_ok()
     {
         int ran = 0;
