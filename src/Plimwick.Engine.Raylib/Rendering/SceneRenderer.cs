@@ -19,7 +19,11 @@ public sealed class SceneRenderer : IDisposable
     readonly DrawFigures.MeshTotals skyTotals, trailTotals;
     readonly MultisampleTarget? multisample;
     bool multisampling;
-    readonly ShaderProgram lit;
+    readonly ShaderProgram?[] litPrograms = new ShaderProgram?[LitVariants.Count];
+    ShaderProgram? current;
+    FogVariant passFog;
+    Matrix4x4 passViewProjection;
+    ShaderProperties passGlobals = new();
     readonly ShaderProgram sky;
     readonly GpuMesh skyGrid = new(dynamic: false);
     readonly GpuMesh trailMesh = new(dynamic: true);
@@ -51,7 +55,6 @@ public sealed class SceneRenderer : IDisposable
         skyTotals = figures.For("sky");
         trailTotals = figures.For("trail");
         this.multisample = multisample;
-        lit = new ShaderProgram("lit", Shaders.LitVertex, Shaders.LitFragment);
         sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
         skyGrid.Upload(SkyGrid(out int skyVertices), skyVertices);
         var b = new MeshBuilder();
@@ -176,11 +179,9 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(GameSpace.CullFace);
         Rl.Rlgl.DisableColorBlend();
-        Rl.Rlgl.EnableShader(lit.Id);
         ApplyPass(scene, cam, viewProjection);
         for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
         if (cam.Clear == CameraClear.Sky) DrawSky(scene.Environment, viewProjection);
-        Rl.Rlgl.EnableShader(lit.Id);
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
@@ -188,6 +189,7 @@ public sealed class SceneRenderer : IDisposable
         DrawTrails(scene, cam);
 
         Rl.Rlgl.DisableShader();
+        current = null;
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.DisableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
@@ -222,6 +224,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.EnableShader(sky.Id);
+        current = null;
         sky.SetMatrix("_InverseViewProjection", GameSpace.AsUniform(inverse));
         var skyMaterial = env.SkyMaterial?.Properties;
         sky.Set(ShaderNames.SkyTop, skyMaterial?.GetColor(ShaderNames.SkyTop, env.SkyTop) ?? env.SkyTop);
@@ -367,39 +370,53 @@ public sealed class SceneRenderer : IDisposable
         p.SetVector("_SunDirection", new Vector4(sun?.Direction ?? -Vector3.UnitY, 0));
         p.SetColor("_SunColor", sun == null ? Color.Black : sun.Color * sun.Intensity);
         p.SetColor("_FogColor", env.FogColor);
-        float mode = !env.FogEnabled ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        p.SetVector("_FogParams", new Vector4(env.FogStart, env.FogEnd, env.FogDensity, mode));
+        p.SetVector("_FogParams", new Vector4(env.FogStart, env.FogEnd, env.FogDensity, 0));
+        passFog = LitVariants.FogOf(env);
         if (cam.OwnLight is { } own)
         {
             p.SetColor("_AmbientColor", own.Ambient);
             p.SetVector("_SunDirection", new Vector4(Vector3.Normalize(own.SunDirection), 0));
             p.SetColor("_SunColor", own.SunColor);
-            p.SetVector("_FogParams", Vector4.Zero);
+            passFog = FogVariant.Off;
         }
         var g = scene.Globals;
         for (int i = 0; i < g.ColorCount; i++) p.SetColor(g.ColorName(i), g.ColorAt(i));
         for (int i = 0; i < g.FloatCount; i++) p.SetFloat(g.FloatName(i), g.FloatAt(i));
         for (int i = 0; i < g.VectorCount; i++) p.SetVector(g.VectorName(i), g.VectorAt(i));
+        passViewProjection = GameSpace.ToGlUniform(viewProjection);
+        passGlobals = g;
+    }
 
-        lit.SetMatrix("_ViewProjection", GameSpace.ToGlUniform(viewProjection));
-        for (int i = 0; i < p.ColorCount; i++) lit.Set(p.ColorName(i), p.ColorAt(i));
-        for (int i = 0; i < p.FloatCount; i++) lit.Set(p.FloatName(i), p.FloatAt(i));
-        for (int i = 0; i < p.VectorCount; i++) lit.Set(p.VectorName(i), p.VectorAt(i));
-        for (int i = 0; i < g.VectorArrayCount; i++) lit.Set(g.VectorArrayName(i), g.VectorArrayAt(i));
-        for (int i = 0; i < g.TextureCount; i++) BindTexture(g.TextureName(i), g.TextureAt(i), 1 + Math.Min(i, 6));
+    /// <summary>Makes the program current, handing it this pass's values the first time in the pass.</summary>
+    ShaderProgram Use(LitVariant variant)
+    {
+        var program = litPrograms[(int)variant] ??= new ShaderProgram($"lit ({variant})", Shaders.LitVertex(variant), Shaders.LitFragment(variant));
+        if (current != program)
+        {
+            Rl.Rlgl.EnableShader(program.Id);
+            current = program;
+        }
+        if (program.Pass == pass) return program;
+        program.Pass = pass;
+        var p = passValues;
+        var g = passGlobals;
+        program.SetMatrix("_ViewProjection", passViewProjection);
+        for (int i = 0; i < p.ColorCount; i++) program.Set(p.ColorName(i), p.ColorAt(i));
+        for (int i = 0; i < p.FloatCount; i++) program.Set(p.FloatName(i), p.FloatAt(i));
+        for (int i = 0; i < p.VectorCount; i++) program.Set(p.VectorName(i), p.VectorAt(i));
+        for (int i = 0; i < g.VectorArrayCount; i++) program.Set(g.VectorArrayName(i), g.VectorArrayAt(i));
+        for (int i = 0; i < g.TextureCount; i++) BindTexture(program, g.TextureName(i), g.TextureAt(i), 1 + Math.Min(i, 6));
+        return program;
     }
 
     void ApplyMaterial(Material m)
     {
         var props = m.Properties;
-        lit.Set("_Unlit", m.Shader == Material.UnlitShader ? 1f : 0f);
-        lit.Set("_Terrain", m.Shader == Material.TerrainShader ? 1f : 0f);
-        lit.Set(ShaderNames.Vegetation, props.GetFloat(ShaderNames.Vegetation));
+        var lit = Use(LitVariants.For(m, passFog));
         lit.Set(ShaderNames.Sway, props.GetFloat(ShaderNames.Sway));
         lit.Set(Material.BaseColor, props.HasColor(Material.BaseColor) ? m.Color : Color.White);
         var baseMap = props.GetTexture(Material.BaseMap);
-        BindTexture(Material.BaseMap, baseMap, 0);
-        lit.Set("_UseBaseMap", baseMap == null ? 0f : 1f);
+        BindTexture(lit, Material.BaseMap, baseMap, 0);
         lit.Set("_BaseMap_ST", baseMap?.OffsetScale ?? new Vector4(0, 0, 1, 1));
         for (int i = 0; i < props.ColorCount; i++) lit.Set(props.ColorName(i), props.ColorAt(i));
         for (int i = 0; i < props.FloatCount; i++) lit.Set(props.FloatName(i), props.FloatAt(i));
@@ -410,6 +427,7 @@ public sealed class SceneRenderer : IDisposable
     void RestorePass(Material m)
     {
         var props = m.Properties;
+        var lit = current!;
         for (int i = 0; i < props.ColorCount; i++)
             if (passValues.HasColor(props.ColorName(i))) lit.Set(props.ColorName(i), passValues.GetColor(props.ColorName(i)));
         for (int i = 0; i < props.FloatCount; i++)
@@ -418,10 +436,10 @@ public sealed class SceneRenderer : IDisposable
             if (passValues.HasVector(props.VectorName(i))) lit.Set(props.VectorName(i), passValues.GetVector(props.VectorName(i)));
     }
 
-    void BindTexture(string name, Texture? texture, int unit)
+    void BindTexture(ShaderProgram program, string name, Texture? texture, int unit)
     {
         uint id = texture == null ? 0 : resources.TextureId(texture);
-        lit.SetTexture(name, id == 0 ? Rl.Rlgl.GetTextureIdDefault() : id, unit);
+        program.SetTexture(name, id == 0 ? Rl.Rlgl.GetTextureIdDefault() : id, unit);
     }
 
     void DrawBatch(Batch batch)
@@ -531,7 +549,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        lit.Dispose();
+        foreach (var program in litPrograms) program?.Dispose();
         sky.Dispose();
         skyGrid.Dispose();
         trailMesh.Dispose();

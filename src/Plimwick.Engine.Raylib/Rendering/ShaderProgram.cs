@@ -20,6 +20,9 @@ sealed class ShaderProgram : IDisposable
 
     public uint Id => shader.Id;
 
+    /// <summary>The camera pass whose scene values the program holds.</summary>
+    public long Pass { get; set; } = -1;
+
     public int Location(string name)
     {
         if (!locations.TryGetValue(name, out int loc))
