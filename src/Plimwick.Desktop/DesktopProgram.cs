@@ -86,6 +86,7 @@ static class DesktopProgram
             scene.ScreenHeight = options.Height;
             world.Input.ScreenSize = new Vector2(options.Width, options.Height);
             GameScene.Build(world, folders, options.Autopilot, options.Mode is int mode ? (mode, options.Theme) : null, options.ShowTitle);
+            if (options.ShowHits) new GameObject("PointerHandler").AddComponent<Interface.Widgets.PointerHandler>();
 
             return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
         }

@@ -20,6 +20,7 @@ sealed class DesktopOptions
     public int Theme { get; set; }
     public string? Language { get; set; }
     public bool Title { get; set; }
+    public bool ShowHits { get; set; }
     public bool Help { get; set; }
 
     /// <summary>Runs driven by a script or a frame count step a fixed time, so they repeat exactly.</summary>

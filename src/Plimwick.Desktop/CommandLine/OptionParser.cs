@@ -35,6 +35,7 @@ static class OptionParser
         Value("--mode", "N", "open in game mode N (0 Meadow to 5 Peaks), unlocked in the save: use a scratch --data-dir", (o, v) => Range(v, 0, Content.Modes.GameModes.Count - 1, n => o.Mode = n)),
         Value("--theme", "N", "with --mode: open in theme N (0 to 3) of that mode", (o, v) => Range(v, 0, Course.ScrollLevelTheme.VariationCount - 1, n => o.Theme = n)),
         Flag("--title", "open behind the title also in scripted, counted or headless runs (a player's launch always does)", o => o.Title = true),
+        Flag("--show-hits", "developer aid: each press lists the interface elements under it on the notice line", o => o.ShowHits = true),
         Flag("--help", "show this help", o => o.Help = true),
     };
 

@@ -106,6 +106,13 @@ public sealed class Camera : RenderComponent
         return new Vector3(x, y, Vector3.Transform(world, ViewMatrix).Z);
     }
 
+    /// <summary>A world point's place in this camera's view: 0 to 1 across from the left and up from the bottom.</summary>
+    public Vector2 WorldToViewportPoint(Vector3 world)
+    {
+        var p = WorldToScreenPoint(world);
+        return new Vector2((p.X - Viewport.X * TargetWidth) / PixelWidth, 1 - (p.Y - Viewport.Y * TargetHeight) / PixelHeight);
+    }
+
     /// <summary>The ray from the near plane through a screen point, in world space.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

@@ -93,14 +93,24 @@ public sealed class Canvas : Component
     {
         var p = ScreenToCanvas(screenPoint);
         for (int i = drawList.Count - 1; i >= 0; i--)
-        {
-            var item = drawList[i];
-            var g = item.Graphic;
-            if (!item.BlocksRaycasts || !g.RaycastTarget || !g.IsActiveAndEnabled || g.Rect == null) continue;
-            if (!item.Clip.Contains(p) || !g.Rect.Contains(p)) continue;
-            return g;
-        }
+            if (Hits(drawList[i], p)) return drawList[i].Graphic;
         return null;
+    }
+
+    /// <summary>Adds every raycast target under a screen point to <paramref name="hits"/>, top-most first; returns how many.</summary>
+    public int RaycastAll(Vector2 screenPoint, List<Graphic> hits)
+    {
+        var p = ScreenToCanvas(screenPoint);
+        int before = hits.Count;
+        for (int i = drawList.Count - 1; i >= 0; i--)
+            if (Hits(drawList[i], p)) hits.Add(drawList[i].Graphic);
+        return hits.Count - before;
+    }
+
+    static bool Hits(in UIDrawItem item, Vector2 canvasPoint)
+    {
+        var g = item.Graphic;
+        return item.BlocksRaycasts && g.RaycastTarget && g.IsActiveAndEnabled && g.Rect != null && item.Clip.Contains(canvasPoint) && g.Rect.Contains(canvasPoint);
     }
 }
 

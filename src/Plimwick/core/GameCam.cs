@@ -86,12 +86,7 @@ public sealed class GameCam
     public void ChainAfterCamMove(AnimationUpdateable anim) => moveCam?.ChainUpdateable(anim, false);
 
     /// <summary>A world position's place in the view, 0 to 1 across and up.</summary>
-    public Vector2 ScreenSpace(Vector3 position)
-    {
-        if (cam == null) return Vector2.Zero;
-        var p = cam.WorldToScreenPoint(position);
-        return new Vector2(p.X / cam.PixelWidth, 1 - p.Y / cam.PixelHeight);
-    }
+    public Vector2 ScreenSpace(Vector3 position) => cam?.WorldToViewportPoint(position) ?? Vector2.Zero;
 
     /// <summary>(x just outside the right edge of the view at that depth, half the view width there).</summary>
     public Vector2 GetCameraOffscreen(float distance, float posX)

@@ -72,7 +72,7 @@ public class OptionParserTests
     public void Help_lists_every_option()
     {
         string help = OptionParser.HelpText();
-        foreach (var name in new[] { "--windowed", "--fullscreen", "--size WxH", "--data-dir DIR", "--headless", "--seed N", "--frames N", "--script FILE", "--screenshot FILE", "--report FILE", "--mute", "--title", "--help" })
+        foreach (var name in new[] { "--windowed", "--fullscreen", "--size WxH", "--data-dir DIR", "--headless", "--seed N", "--frames N", "--script FILE", "--screenshot FILE", "--report FILE", "--mute", "--title", "--show-hits", "--help" })
             Assert.Contains(name, help, StringComparison.Ordinal);
     }
 }

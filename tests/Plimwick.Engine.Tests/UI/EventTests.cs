@@ -22,6 +22,27 @@ public class EventTests
     }
 
     [Fact]
+    public void A_blank_target_takes_the_press_for_its_panel_and_a_full_raycast_lists_everything_beneath_top_first()
+    {
+        var ui = new UIFixture();
+        int below = 0, panel = 0;
+        var button = ui.Button("button", new Vector2(500, 250), new Vector2(200, 100), () => below++);
+        var area = ui.Box<BlankRaycastTarget>("area", new Vector2(500, 250), new Vector2(600, 300));
+        var whole = area.AddComponent<Button>();
+        whole.TargetGraphic = area;
+        whole.OnClick.AddListener(() => panel++);
+        ui.Step();
+        ui.Tap(new Vector2(500, 250));
+        ui.Tap(new Vector2(700, 350)); // beside the button, still on the panel
+        Assert.Equal((0, 2), (below, panel));
+
+        var hits = new List<Graphic>();
+        Assert.Equal(2, ui.Canvas.RaycastAll(ui.Canvas.CanvasToScreen(new Vector2(500, 250)), hits));
+        Assert.Equal(new Graphic[] { area, button.TargetGraphic! }, hits);
+        Assert.Same(area, ui.Canvas.Raycast(ui.Canvas.CanvasToScreen(new Vector2(500, 250))));
+    }
+
+    [Fact]
     public void Graphics_that_are_not_raycast_targets_let_hits_through_and_groups_can_block_or_lock()
     {
         var ui = new UIFixture();
