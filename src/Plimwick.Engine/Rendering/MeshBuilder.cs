@@ -215,8 +215,11 @@ public sealed class MeshBuilder
     /// <summary>
     /// A height field over the x-z plane from <paramref name="origin"/>, cells×cells quads, each
     /// triangle coloured by <paramref name="color"/> at its centre: hills and ground patches.
+    /// <paramref name="cellShown"/>, given a cell's corners nearest and farthest from the origin in x-z,
+    /// leaves out the cells it answers false for (never seen, so not worth their vertices).
     /// </summary>
-    public void AddHeightField(Vector3 origin, Vector2 size, int cellsX, int cellsZ, Func<float, float, float> height, Func<Vector3, Color> color)
+    public void AddHeightField(Vector3 origin, Vector2 size, int cellsX, int cellsZ, Func<float, float, float> height, Func<Vector3, Color> color,
+        Func<Vector2, Vector2, bool>? cellShown = null)
     {
         if (cellsX < 1 || cellsZ < 1) throw new ArgumentOutOfRangeException(nameof(cellsX), "A height field needs at least one cell each way.");
         float dx = size.X / cellsX, dz = size.Y / cellsZ;
@@ -228,6 +231,8 @@ public sealed class MeshBuilder
         for (int j = 0; j < cellsZ; j++)
             for (int i = 0; i < cellsX; i++)
             {
+                var low = new Vector2(origin.X + i * dx, origin.Z + j * dz);
+                if (cellShown != null && !cellShown(low, low + new Vector2(dx, dz))) continue;
                 Vector3 a = P(i, j), b = P(i, j + 1), c = P(i + 1, j + 1), d = P(i + 1, j);
                 AddTriangleFacing(a, b, c, Vector3.UnitY, color((a + b + c) / 3f));
                 AddTriangleFacing(a, c, d, Vector3.UnitY, color((a + c + d) / 3f));

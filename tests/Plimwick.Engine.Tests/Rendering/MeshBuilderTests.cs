@@ -111,6 +111,22 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void Height_field_leaves_out_the_cells_not_shown()
+    {
+        var b = new MeshBuilder();
+        var seen = new List<(Vector2, Vector2)>();
+        // Only the cells wholly right of x = 0 are shown: the right half of a 4 by 2 grid.
+        b.AddHeightField(new Vector3(-2, 0, 0), new Vector2(4, 2), 4, 2, (x, z) => 0, c => Color.White,
+            (low, high) => { seen.Add((low, high)); return low.X >= 0; });
+        var mesh = b.Build();
+        Assert.Equal(8, seen.Count);
+        Assert.Contains((new Vector2(-2, 0), new Vector2(-1, 1)), seen);
+        Assert.Contains((new Vector2(1, 1), new Vector2(2, 2)), seen);
+        Assert.Equal(4 * 2 * 3, mesh.VertexCount);
+        for (int i = 0; i < mesh.VertexCount; i++) Assert.True(mesh.Positions[i].X >= 0);
+    }
+
+    [Fact]
     public void Append_merges_a_placed_copy_and_deform_renormalises()
     {
         var part = Build("box");

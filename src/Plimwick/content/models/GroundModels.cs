@@ -22,6 +22,11 @@ public static class GroundModels
     /// </summary>
     public const float Reach = 76f;
     const float Front = -16f, Depth = 40f;
+    // The view narrows toward the viewer to nothing at the gameplay camera's depth less its look-down;
+    // a patch keeps only the cells the widest view sees there, and two cells more for the camera's sway.
+    const float Apex = -15.5f, Margin = 2 * Cell;
+    // Twelve cells per patch spacing, so the grids of two patches 25 units apart coincide.
+    const float Cell = Length / 12;
 
     /// <summary>The lie of a mode's land; its colours come from the season's palette (terrain colours near and far).</summary>
     public readonly record struct Soil(float Roll, float Speckle);
@@ -37,11 +42,15 @@ public static class GroundModels
 
     public static Mesh Patch(Soil soil) => Built(cache, soil, "ground", b =>
     {
-        // Cells one unit wide, so the grids of two patches 25 units apart coincide.
-        b.AddHeightField(new Vector3(-Reach, 0, Front), new Vector2(2 * Reach, Depth), (int)(2 * Reach), 20,
+        int cells = (int)MathF.Ceiling(Reach / Cell);
+        b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, 20,
             (x, z) => Height(x, z, soil.Roll),
-            p => Paint(p, soil));
+            p => Paint(p, soil),
+            (low, high) => MathF.Max(0, MathF.Max(low.X, -high.X)) <= ReachAt(high.Y));
     });
+
+    /// <summary>How far to either side of a patch's position the widest view reaches at a depth.</summary>
+    public static float ReachAt(float z) => MathF.Min(Reach, Reach * (z - Apex) / (Front + Depth - Apex) + Margin);
 
     /// <summary>
     /// The height of a patch's ground at a point in its own coordinates (the same for every patch, as the

@@ -37,13 +37,13 @@ public static class FoliageModels
             var side = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.07f;
             DoubleSided(b, head, tip + side, tip - side, Color.White);
         }
-        b.AddIcosphere(head + new Vector3(0, 0.04f, 0), 0.05f, 0, Shade(Color.White, -0.2f));
+        b.AddSphere(head + new Vector3(0, 0.04f, 0), 0.05f, 2, 3, Shade(Color.White, -0.2f));
     });
 
     /// <summary>A round bush.</summary>
     public static Mesh Bush => Built(cache, "bush", "bush", b =>
     {
-        b.AddIcosphere(new Vector3(0, Sink + 0.25f, 0), 0.42f, 1, Color.White);
+        b.AddIcosphere(new Vector3(0, Sink + 0.25f, 0), 0.42f, 0, Color.White);
         b.Deform(p => new Vector3(p.X, MathF.Max(p.Y, Sink + 0.05f) * 0.8f, p.Z));
     });
 
@@ -61,7 +61,7 @@ public static class FoliageModels
     /// <summary>A pebble.</summary>
     public static Mesh Pebble => Built(cache, "pebble", "pebble", b =>
     {
-        b.AddIcosphere(new Vector3(0, Sink + 0.3f, 0), 0.2f, 0, Color.White);
+        b.AddSphere(new Vector3(0, Sink + 0.3f, 0), 0.2f, 2, 4, Color.White);
         b.Deform(p => new Vector3(p.X * 1.3f, p.Y, p.Z));
     });
 
@@ -79,15 +79,16 @@ public static class FoliageModels
     /// <summary>A small snow-laden fir.</summary>
     public static Mesh SnowFir => Built(cache, "fir", "snowFir", b =>
     {
-        b.AddCylinder(new Vector3(0, Sink, 0), 0.05f, 0.04f, 0.3f, 5, Hex(0x5A3E2A));
-        b.AddCone(new Vector3(0, Sink + 0.25f, 0), 0.3f, 0.5f, 6, Color.White);
-        b.AddCone(new Vector3(0, Sink + 0.55f, 0), 0.2f, 0.4f, 6, Color.White);
+        // Seen from above: the trunk needs no ends, the cones no undersides.
+        b.AddCylinder(new Vector3(0, Sink, 0), 0.05f, 0.04f, 0.3f, 4, Hex(0x5A3E2A), caps: false);
+        b.AddCylinder(new Vector3(0, Sink + 0.25f, 0), 0.3f, 0, 0.5f, 6, Color.White, caps: false);
+        b.AddCylinder(new Vector3(0, Sink + 0.55f, 0), 0.2f, 0, 0.4f, 6, Color.White, caps: false);
     });
 
     /// <summary>A mound of snow (white whatever the palette).</summary>
     public static Mesh SnowClump => Built(cache, "snow", "snowClump", b =>
     {
-        b.AddIcosphere(Vector3.Zero, 0.28f, 0, Hex(0xF4F8FC));
+        b.AddSphere(Vector3.Zero, 0.28f, 2, 5, Hex(0xF4F8FC));
         b.Deform(p => new Vector3(p.X * 1.2f, p.Y * 0.6f, p.Z * 1.2f));
     });
 
@@ -102,12 +103,12 @@ public static class FoliageModels
     /// <summary>A clump of moss or lichen.</summary>
     public static Mesh Moss => Built(cache, "moss", "moss", b =>
     {
-        b.AddIcosphere(Vector3.Zero, 0.22f, 0, Color.White);
+        b.AddSphere(Vector3.Zero, 0.22f, 2, 5, Color.White);
         b.Deform(p => new Vector3(p.X, p.Y * 0.5f, p.Z));
     });
 
-    /// <summary>A fleck for snow, sand, spray and fireflies: a tiny faceted ball.</summary>
-    public static Mesh Fleck => Built(cache, "fleck", "fleck", b => b.AddIcosphere(Vector3.Zero, 0.5f, 0, Color.White));
+    /// <summary>A fleck for snow, sand, spray and fireflies: a few pixels across, so eight faces do.</summary>
+    public static Mesh Fleck => Built(cache, "fleck", "fleck", b => b.AddSphere(Vector3.Zero, 0.5f, 2, 4, Color.White));
 
     static void Blades(MeshBuilder b, int count, float height, float width, float lean, Color color)
     {

@@ -113,7 +113,7 @@ public static class SceneryModels
                 break;
             default:
                 b.AddIcosphere(new Vector3(0, h * 0.62f, 0), r, 1, look.Crown);
-                b.AddIcosphere(new Vector3(r * 0.45f, h * 0.5f, -r * 0.2f), r * 0.6f, 1, look.CrownDark);
+                b.AddIcosphere(new Vector3(r * 0.45f, h * 0.5f, -r * 0.2f), r * 0.6f, 0, look.CrownDark);
                 b.Deform(p => p + Bump(p, r * 0.14f));
                 break;
         }
@@ -124,9 +124,9 @@ public static class SceneryModels
     /// <summary>A small particle shape of unit size: a flower (0) or a pebble (1), white to take the particle's colour.</summary>
     public static Mesh Speck(int kind) => Built(specks, kind, "speck", b =>
     {
-        // A handful of triangles each: hundreds are drawn at once.
-        if (kind == 0) b.AddCylinder(new Vector3(0, 0.35f, 0), 0.1f, 0.35f, 0.2f, 5, Color.White);
-        else b.AddCone(Vector3.Zero, 0.35f, 0.25f, 4, Color.White);
+        // A handful of triangles each, none facing down: hundreds are drawn at once, always seen from above.
+        if (kind == 0) b.AddCylinder(new Vector3(0, 0.35f, 0), 0, 0.35f, 0.2f, 5, Color.White);
+        else b.AddCylinder(Vector3.Zero, 0.35f, 0, 0.25f, 4, Color.White, caps: false);
     });
 
     static Vector3 Bump(Vector3 p, float amount) => new(Hash(p) * amount, Hash(p + new Vector3(3.1f, 0, 0)) * amount, Hash(p + new Vector3(0, 0, 5.3f)) * amount);
@@ -167,8 +167,8 @@ public static class SceneryModels
     {
         var ball = new MeshBuilder();
         ball.AddIcosphere(new Vector3(0, size * 0.45f, 0), size * 0.6f, 1, leaf);
-        ball.AddIcosphere(new Vector3(size * 0.55f, size * 0.3f, size * 0.1f), size * 0.42f, 1, leafDark);
-        ball.AddIcosphere(new Vector3(-size * 0.5f, size * 0.28f, -size * 0.1f), size * 0.38f, 1, leafDark);
+        ball.AddIcosphere(new Vector3(size * 0.55f, size * 0.3f, size * 0.1f), size * 0.42f, 0, leafDark);
+        ball.AddIcosphere(new Vector3(-size * 0.5f, size * 0.28f, -size * 0.1f), size * 0.38f, 0, leafDark);
         ball.Deform(p => new Vector3(p.X, MathF.Max(p.Y, -0.05f), p.Z) + Bump(p, size * 0.12f));
         b.Append(ball.Build());
     });
@@ -279,7 +279,8 @@ public static class SceneryModels
         {
             float x = (i - (n - 1) * 0.5f) * 2.6f;
             float r = 2.2f + 1.1f * MathF.Abs(Hash(new Vector3(i, seed, 1)));
-            puff.AddIcosphere(new Vector3(x, height + r * 0.2f, 0.4f * Hash(new Vector3(seed, i, 2))), r, 1, color);
+            // Far off and pale: the middle puff alone needs the finer facets.
+            puff.AddIcosphere(new Vector3(x, height + r * 0.2f, 0.4f * Hash(new Vector3(seed, i, 2))), r, i == n / 2 ? 1 : 0, color);
         }
         puff.Deform(p => new Vector3(p.X, MathF.Max(p.Y, height - 0.6f), p.Z * 0.6f));
         var mesh = puff.Build();
@@ -303,9 +304,16 @@ public static class SceneryModels
                     float t = MathUtil.Clamp01((p.Y + 0.5f) / height);
                     if (kind == Mountain && t > 0.62f) return cap;
                     if (kind == Mesa && t > 0.92f) return cap;
-                    return Shade(Color.Lerp(low, high, t), Hash(p) * 0.05f);
-                });
+                    var c = Color.Lerp(low, high, t);
+                    // A vegetation vertex keeps its alpha of 0, which marks it.
+                    return c.A == 0 ? c : Shade(c, Hash(p) * 0.05f);
+                },
+                // The land is an oval; the cells wholly outside it lie flat below the ground.
+                (a, c) => Nearest(a.X, c.X) / (width / 2) is var u && Nearest(a.Y, c.Y) / (depth / 2) is var v && u * u + v * v < 1);
         });
+
+    /// <summary>The value within [low, high] nearest to 0.</summary>
+    static float Nearest(float low, float high) => Math.Clamp(0, low, high);
 
     static float LandHeight(int kind, float u, float v, float height)
     {
