@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Randomness;
 using Plimwick.Engine.Rendering;
 
@@ -30,6 +31,12 @@ public sealed class EnvParticleSystem : EnvPoolerBase
 
     public ParticleSystem? System { get => ps; set => ps = value; }
 
+    /// <summary>
+    /// The particles' two colours in a season's palette, or none to keep those set; asked on every reset,
+    /// since the object stays through a theme change to another season with the same decoration.
+    /// </summary>
+    public Func<ColorPalette, (Color A, Color B)>? colorsOf;
+
     public override void InitializeEnvPooler()
     {
         if (initialized) return;
@@ -40,6 +47,7 @@ public sealed class EnvParticleSystem : EnvPoolerBase
     public override void ResetPool()
     {
         if (ps == null) return;
+        if (colorsOf != null && ISceneryRun.Current?.SeasonPalette is { } palette) (ps.StartColor, ps.StartColorB) = colorsOf(palette);
         ps.Clear();
         ps.Shape = ParticleShape.Box;
         ps.ShapeEnabled = true;

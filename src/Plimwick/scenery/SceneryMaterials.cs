@@ -9,7 +9,7 @@ namespace Plimwick.Scenery;
 /// </summary>
 public static class SceneryMaterials
 {
-    static Material? ground, props, vegetation, foliage;
+    static Material? ground, props, vegetation, farVegetation, foliage;
 
     /// <summary>The ground patches: coloured by the palette's terrain colours, near to far.</summary>
     public static Material Ground => ground ??= Terrain(new Material("ground", Material.TerrainShader));
@@ -22,6 +22,9 @@ public static class SceneryMaterials
     /// <see cref="VegetationVertex"/>), the others keep their own; everything sways a little in the wind.
     /// </summary>
     public static Material Vegetation => vegetation ??= Swaying(new Material("vegetation"), 1f, vegetation: true);
+
+    /// <summary>Far woods and green islands: the vegetation colours like <see cref="Vegetation"/>, too big and far off to sway.</summary>
+    public static Material FarVegetation => farVegetation ??= Swaying(new Material("farVegetation"), 0, vegetation: true);
 
     /// <summary>Foliage particles (grass, plants): coloured per particle, swaying in the wind.</summary>
     public static Material Foliage => foliage ??= Swaying(new Material("foliage"), 1.5f, vegetation: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plimwick.Animation;
+using Plimwick.Content.Modes;
 using Plimwick.Content.Particles;
 using Plimwick.Core;
 using Plimwick.Course;
@@ -187,6 +188,30 @@ public sealed class SceneFoliageTests : GameSceneTest
         Assert.NotNull(decoration);
         Assert.True(decoration.System!.Count >= decoration.initialParticles);
     }
+
+    [Fact]
+    public void A_decoration_kept_through_a_theme_change_takes_the_new_season_s_colours()
+    {
+        // Noon, sunset and haze in the dunes all drift sand, each in its own colours.
+        GameSceneTest.OpenMode(World, Game, 1);
+        var kept = Lm.themeVariationObject!;
+        foreach (int theme in new[] { 1, 3, 0 })
+        {
+            Lm.SetTheme(theme);
+            Assert.Same(kept, Lm.themeVariationObject);
+            var palette = GameModes.SeasonsOf(1)[theme].Build();
+            var ps = kept.GetComponent<EnvParticleSystem>()!.System!;
+            Assert.Equal((palette.sandFxColor, palette.dustColor), (ps.StartColor, ps.StartColorB));
+            Assert.True(ps.Count > 0);
+            foreach (var p in ps.Particles)
+                Assert.True(Between(p.Color, palette.sandFxColor, palette.dustColor), $"{p.Color} in the {palette.name}");
+        }
+    }
+
+    static bool Between(Color c, Color a, Color b) =>
+        Within(c.R, a.R, b.R) && Within(c.G, a.G, b.G) && Within(c.B, a.B, b.B);
+
+    static bool Within(float v, float a, float b) => v >= MathF.Min(a, b) - 1e-4f && v <= MathF.Max(a, b) + 1e-4f;
 
     [Fact]
     public void Fly_through_grows_nothing_on_the_invisible_obstacles_but_keeps_the_ground_foliage()

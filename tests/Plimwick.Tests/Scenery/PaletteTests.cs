@@ -209,4 +209,46 @@ public sealed class ScenePaletteTests : GameSceneTest
         Assert.Equal(palette.dustColor.WithAlpha(1), GameManager.ParticleModule!.particleSystems[0].StartColor);
         Assert.Equal(MeadowSeasons.All[0].GroundNear, SceneryMaterials.Ground.GetColor(ShaderNames.ColorA));
     }
+
+    [Theory]
+    [InlineData(0, "MeadowHills")]
+    [InlineData(1, "DunesFar")]
+    [InlineData(2, "MarshFar")]
+    [InlineData(3, "CanyonMesas")]
+    public void The_far_landforms_take_each_season_s_colours(int mode, string band)
+    {
+        GameSceneTest.OpenMode(World, Game, mode);
+        var pooler = (EnvPooler)Lm.envPoolers.Find(p => p.GameObject.Name == band)!;
+        var seasons = GameModes.SeasonsOf(mode);
+        var first = new List<Color>();
+        foreach (int theme in new[] { 0, 3 })
+        {
+            Lm.SetTheme(theme);
+            var season = seasons[theme];
+            for (int i = 0; i < pooler.PooledObjects.Count; i++)
+            {
+                var colour = FarColour(pooler.PooledObjects[i].GetComponent<MeshRenderer>()!);
+                Assert.True(colour == season.GroundFar || Array.Exists(season.Vegetation, v => v.A == colour), $"{band} {i} drawn in {colour} in the {season.Name}");
+                if (theme == 0) first.Add(colour);
+                else Assert.NotEqual(first[i], colour);
+            }
+        }
+    }
+
+    // The colour a far landform's first vertex is drawn in before its light and its own brightening: the
+    // ground's far colour (which its vertex may only brighten or darken), the vegetation set it names, or its own.
+    Color FarColour(MeshRenderer renderer)
+    {
+        var vertex = renderer.Mesh!.Colors[0];
+        var material = renderer.Material!;
+        if (material.Shader == Material.TerrainShader)
+        {
+            Assert.True(vertex.R == vertex.G && vertex.G == vertex.B, $"{renderer.Mesh.Name} tints the ground's colour with {vertex}");
+            return material.GetColor(ShaderNames.ColorB);
+        }
+        if (material.GetFloat(ShaderNames.Vegetation) == 0 || vertex.A > 0) return vertex;
+        var sets = RenderScene.Of(World).Globals.GetVectorArray(ShaderNames.VegitationColors);
+        var c = sets[(int)(vertex.B * 2 + 0.5f) * 2];
+        return new Color(c.X, c.Y, c.Z, c.W);
+    }
 }

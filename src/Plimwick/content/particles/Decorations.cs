@@ -21,18 +21,24 @@ public static class Decorations
     /// <summary>The decoration of a season, or none.</summary>
     public static Template? For(Season season) => season.Decoration switch
     {
-        Decoration.Snow => Make("Snowfall", season.Decoration, Hex(0xFFFFFF), Hex(0xE4ECF6), 0.09f, gravity: 0.012f, drift: new Vector3(-0.4f, 0, 0), speed: 0.2f, lifetime: 45, material: Glow),
-        Decoration.Leaves => Make("Leaves", season.Decoration, season.ObstacleFoliage[0], season.ObstacleFoliage[^1], 0.7f, gravity: 0.01f, drift: new Vector3(-0.8f, 0, 0), speed: 0.4f, lifetime: 40, mesh: FoliageModels.Leaf),
-        Decoration.Petals => Make("Petals", season.Decoration, season.GroundFoliage[1], season.GroundFoliage[^1], 0.5f, gravity: 0.006f, drift: new Vector3(-0.6f, 0, 0), speed: 0.3f, lifetime: 45, mesh: FoliageModels.Leaf),
-        Decoration.Fireflies => Make("Fireflies", season.Decoration, Hex(0xF4F49A), Hex(0xB8F0A0), 0.08f, gravity: 0, drift: Vector3.Zero, speed: 0.35f, lifetime: 40, material: Glow),
-        Decoration.Sand => Make("SandDrift", season.Decoration, season.SandFx ?? season.Dust, season.Dust, 0.05f, gravity: 0.004f, drift: new Vector3(-2.5f, 0, 0), speed: 0.5f, lifetime: 30),
-        Decoration.Spray => Make("SeaSpray", season.Decoration, Hex(0xFFFFFF), Hex(0xCFEAF4), 0.07f, gravity: 0.03f, drift: new Vector3(-0.6f, 0.3f, 0), speed: 0.6f, lifetime: 12, material: Glow),
+        Decoration.Snow => Make("Snowfall", season, static _ => (Hex(0xFFFFFF), Hex(0xE4ECF6)), 0.09f, gravity: 0.012f, drift: new Vector3(-0.4f, 0, 0), speed: 0.2f, lifetime: 45, material: Glow),
+        Decoration.Leaves => Make("Leaves", season, static p => Stops(p, 1, 0, 1), 0.7f, gravity: 0.01f, drift: new Vector3(-0.8f, 0, 0), speed: 0.4f, lifetime: 40, mesh: FoliageModels.Leaf),
+        Decoration.Petals => Make("Petals", season, static p => Stops(p, 0, 0.5f, 1), 0.5f, gravity: 0.006f, drift: new Vector3(-0.6f, 0, 0), speed: 0.3f, lifetime: 45, mesh: FoliageModels.Leaf),
+        Decoration.Fireflies => Make("Fireflies", season, static _ => (Hex(0xF4F49A), Hex(0xB8F0A0)), 0.08f, gravity: 0, drift: Vector3.Zero, speed: 0.35f, lifetime: 40, material: Glow),
+        Decoration.Sand => Make("SandDrift", season, static p => (p.sandFxColor, p.dustColor), 0.05f, gravity: 0.004f, drift: new Vector3(-2.5f, 0, 0), speed: 0.5f, lifetime: 30),
+        Decoration.Spray => Make("SeaSpray", season, static _ => (Hex(0xFFFFFF), Hex(0xCFEAF4)), 0.07f, gravity: 0.03f, drift: new Vector3(-0.6f, 0.3f, 0), speed: 0.6f, lifetime: 12, material: Glow),
         _ => null,
     };
 
-    static Template Make(string name, Decoration kind, Color a, Color b, float size, float gravity, Vector3 drift, float speed, float lifetime,
-        Mesh? mesh = null, Engine.Rendering.Material? material = null) => new(name, () =>
+    /// <summary>Two colours of one of the palette's foliage gradients (0 ground, 1 obstacles).</summary>
+    static (Color, Color) Stops(ColorPalette palette, int gradient, float a, float b) =>
+        palette.GetGradient(gradient) is { } g ? (g.Evaluate(a), g.Evaluate(b)) : (Color.White, Color.White);
+
+    /// <param name="colors">the particles' two colours in a season's palette; asked again on every reset, as the object stays through a change to another season with the same decoration</param>
+    static Template Make(string name, Season season, Func<ColorPalette, (Color, Color)> colors, float size, float gravity, Vector3 drift,
+        float speed, float lifetime, Mesh? mesh = null, Engine.Rendering.Material? material = null) => new(name, () =>
     {
+        var (a, b) = colors(season.Build());
         var obj = new GameObject(name);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Mesh = mesh ?? FoliageModels.Fleck;
@@ -51,7 +57,7 @@ public static class Decorations
         // A trickle at the right edge keeps the air full while the course stands still.
         ps.EmissionRate = 3;
         ps.Play();
-        obj.AddComponent(new EnvParticleSystem { System = ps, identifier = (byte)(FirstIdentifier + (int)kind) });
+        obj.AddComponent(new EnvParticleSystem { System = ps, identifier = (byte)(FirstIdentifier + (int)season.Decoration), colorsOf = colors });
         return obj;
     });
 }

@@ -90,6 +90,30 @@ public static class SceneryKits
             }),
         };
 
+    /// <summary>
+    /// Far landforms in the season's colours: a mesh with vegetation vertices takes the vegetation colours,
+    /// any other the far ground colour, its vertex colours only brightening or darkening it.
+    /// </summary>
+    static Template[] Land(string name, params Mesh[] meshes)
+    {
+        var shapes = new Template[meshes.Length];
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            var shape = Shape(name + i, meshes[i]);
+            var material = HasVegetation(meshes[i]) ? SceneryMaterials.FarVegetation : SceneryMaterials.Ground;
+            shapes[i] = new Template(shape.Name, () =>
+            {
+                var obj = shape.Instantiate();
+                obj.GetComponent<MeshRenderer>()!.Material = material;
+                return obj;
+            });
+        }
+        return shapes;
+    }
+
+    /// <summary>A brightness for meshes that take their colour from the palette's ground.</summary>
+    static Color Soil(float brightness) => new(brightness, brightness, brightness);
+
     static Template[] Shapes(string name, params Mesh[] meshes)
     {
         var shapes = new Template[meshes.Length];
@@ -141,8 +165,8 @@ public static class SceneryKits
                 10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f, rotate: false), 2.5f, 10),
             Village(13, "MeadowVillage", Shapes("farmhouse", House(Hex(0xF2E6CC), Hex(0xB5482F), Hex(0x6E4A2E), Cottage), House(Hex(0xE8D8B4), Hex(0x8A3B2A), Hex(0x5A3B24), Cottage)),
                 Shapes("fence", SetPiece(Hex(0x8A6440), Hex(0xA27A50), Fence), SetPiece(Hex(0x6E4A2E), Hex(0x9A9A92), Well)), 16, 30, new(60, 110), new(26, 50)),
-            Band(14, "MeadowHills", Shapes("hill", Landform(Hex(0x5E9E3C), Hex(0x7DB04A), Hex(0x7DB04A), 60, 12, Hills), Landform(Hex(0x4F8C36), Hex(0x6AA442), Hex(0x6AA442), 80, 18, Hills),
-                Landform(Hex(0x3F7A3A), Hex(0x56904A), Hex(0x56904A), 70, 9, Treeline)),
+            Band(14, "MeadowHills", Land("hill", Landform(Soil(0.88f), Soil(1), Soil(1), 60, 12, Hills), Landform(Soil(0.8f), Soil(0.94f), Soil(0.94f), 80, 18, Hills),
+                Landform(Leaf(1, 0.1f, 0.75f), Leaf(1, 0.5f, 0.85f), Leaf(1, 0.5f, 0.85f), 70, 9, Treeline)),
                 80, 130, 30, new(60, 90), new(44, 66), 0.9f, 1.3f, 1.3f, rotate: false),
             clouds,
         ];
@@ -170,7 +194,6 @@ public static class SceneryKits
 
     public static EnvPoolerTemplate[] Dunes()
     {
-        var sand = Hex(0xE2BE7A);
         return
         [
             Band(21, "DunesNear", Shapes("dunesNear", Rock(Hex(0xD9A867), Hex(0xB07D48), 0.5f, 2), Bush(Leaf(1, 0.4f), Leaf(1, 0.8f, 0.8f), 0.7f), Rock(Hex(0xE0B578), Hex(0xB88A52), 0.8f, 3)),
@@ -180,8 +203,8 @@ public static class SceneryKits
                 10, 30, 2.2f, new(8, 20), new(3, 7), 0.8f, 1.3f, 1.4f),
             Village(23, "DunesVillage", Shapes("adobe", House(Hex(0xE8C08A), Hex(0x9C6A3C), Hex(0xC89A64), FlatRoof), House(Hex(0xF0D2A0), Hex(0x7A5234), Hex(0xD8AE78), FlatRoof)),
                 Shapes("well", SetPiece(Hex(0x7A5234), Hex(0xC8A070), Well)), 16, 30, new(70, 130), new(30, 60)),
-            Band(24, "DunesFar", Shapes("dune", Landform(sand, Hex(0xF0D396), sand, 70, 14, DuneRidge), Landform(Hex(0xD8AE66), Hex(0xEDCB88), sand, 90, 20, DuneRidge),
-                Landform(Hex(0xCFA060), Hex(0xE6C080), sand, 60, 10, DuneRidge)),
+            Band(24, "DunesFar", Land("dune", Landform(Soil(0.94f), Soil(1), Soil(1), 70, 14, DuneRidge), Landform(Soil(0.9f), Soil(0.98f), Soil(1), 90, 20, DuneRidge),
+                Landform(Soil(0.86f), Soil(0.95f), Soil(1), 60, 10, DuneRidge)),
                 70, 130, 32, new(56, 84), new(40, 60), 0.9f, 1.3f, 1.3f, rotate: false),
             Band(25, "DunesClouds", Shapes("haze", Cloud(Hex(0xFFF6E8), 22, 3), Cloud(Hex(0xFFF1DC), 18, 5)),
                 90, 160, 8, new(70, 120), new(40, 70), 1.4f, 2f, 1.3f, rotate: false),
@@ -202,7 +225,8 @@ public static class SceneryKits
                 9, 32, 2.6f, new(5, 13), new(1.8f, 4.5f), 0.8f, 1.3f, 1.5f, rotate: false),
             Village(33, "MarshVillage", Shapes("stilthut", House(Hex(0x9A7A54), Hex(0x6E7A44), Hex(0x5A4630), StiltHut), House(Hex(0x8A6C4A), Hex(0x8A8A50), Hex(0x4E3C2A), StiltHut)),
                 Shapes("punt", SetPiece(Hex(0x5A4630), Hex(0x7A5E3E), Boat)), 14, 28, new(60, 110), new(28, 50)),
-            Band(34, "MarshFar", Shapes("treeline", Landform(Hex(0x4A6A3A), Hex(0x5E7E44), Hex(0x5E7E44), 80, 10, Treeline), Landform(Hex(0x3E5A36), Hex(0x4E6E3E), Hex(0x4E6E3E), 60, 7, Treeline)),
+            Band(34, "MarshFar", Land("treeline", Landform(Leaf(0, 0.2f, 0.75f), Leaf(0, 0.6f, 0.85f), Leaf(0, 0.6f, 0.85f), 80, 10, Treeline),
+                Landform(Leaf(0, 0.1f, 0.65f), Leaf(0, 0.4f, 0.75f), Leaf(0, 0.4f, 0.75f), 60, 7, Treeline)),
                 70, 120, 30, new(56, 84), new(40, 60), 0.9f, 1.3f, 1.3f, rotate: false),
             clouds,
         ];
@@ -217,10 +241,10 @@ public static class SceneryKits
             Band(42, "CanyonSpires", Shapes("spire", Rock(Hex(0xC06A44), Hex(0x8E4A30), 3.2f, 7), Rock(Hex(0xD27E50), Hex(0xA05A3A), 2.4f, 8), Tree(new(Hex(0x6A5040), Leaf(0, 0.3f), Leaf(0, 0.6f, 0.8f), 4f, 1.8f, PineTree)),
                 Tree(new(Hex(0x7A5A44), Hex(0x6A5A48), Hex(0x5A4A3A), 4f, 1.6f, DeadTree))),
                 10, 34, 2.4f, new(7, 16), new(2.5f, 6), 0.9f, 1.8f, 1.5f),
-            Band(43, "CanyonMesas", Shapes("mesa", Landform(Hex(0xB8603E), Hex(0xD88A5A), Hex(0xE8A06A), 50, 13, Mesa), Landform(Hex(0xA85A3C), Hex(0xC87A50), Hex(0xD8956A), 70, 17, Mesa),
-                Landform(Hex(0xC06A44), Hex(0xE09466), Hex(0xE09466), 40, 10, Mesa)),
+            Band(43, "CanyonMesas", Land("mesa", Landform(Soil(0.86f), Soil(1), Soil(1), 50, 13, Mesa), Landform(Soil(0.8f), Soil(0.94f), Soil(1), 70, 17, Mesa),
+                Landform(Soil(0.9f), Soil(1), Soil(1), 40, 10, Mesa)),
                 100, 160, 26, new(60, 90), new(44, 66), 0.9f, 1.3f, 1.3f, rotate: false),
-            Band(44, "CanyonRidge", Shapes("ridge", Landform(Hex(0x9A5A48), Hex(0xB87A5E), Hex(0xB87A5E), 120, 20, Hills)),
+            Band(44, "CanyonRidge", Land("ridge", Landform(Soil(0.8f), Soil(0.92f), Soil(0.92f), 120, 20, Hills)),
                 190, 230, 60, new(90, 120), new(70, 100), 1f, 1.4f, 1, rotate: false),
             clouds,
         ];
@@ -239,7 +263,8 @@ public static class SceneryKits
                 Shapes("boat", SetPiece(Hex(0x8A6A48), Hex(0xE27A5A), Boat)), 12, 20, new(40, 80), new(18, 36)),
             Band(54, "BaySea", Shapes("sea", Water(Hex(0x3D8FA8), Hex(0x5AA8C0), 44, 200)),
                 26, 26, 22, new(40, 40), new(40, 40), 1, 1, 1, rotate: false),
-            Band(55, "BayIslands", Shapes("island", Landform(Hex(0x5A8A4A), Hex(0x6E9A52), Hex(0x6E9A52), 50, 10, Island), Landform(Hex(0x8A8A7A), Hex(0x6E8A5A), Hex(0x6E8A5A), 70, 16, Island)),
+            Band(55, "BayIslands", [.. Land("island", Landform(Leaf(0, 0.3f, 0.85f), Leaf(0, 0.6f, 0.9f), Leaf(0, 0.6f, 0.9f), 50, 10, Island)),
+                .. Shapes("rockIsland", Landform(Hex(0x8A8A7A), Hex(0x6E8A5A), Hex(0x6E8A5A), 70, 16, Island))],
                 100, 170, 30, new(60, 120), new(35, 70), 0.9f, 1.4f, 1.4f, rotate: false),
             clouds,
         ];
