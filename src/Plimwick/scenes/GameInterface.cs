@@ -66,7 +66,7 @@ public static class GameInterface
         InfoScreens.Help(kit, screens.Transform, ui);
         InfoScreens.Account(kit, screens.Transform, ui);
         var overlays = ScreenKit.Stretch("RunOverlays", t);
-        ShopScreen.Build(kit, screens.Transform, overlays.Transform, main.Canvas.Canvas!.Transform, ui);
+        var shop = ShopScreen.Build(kit, screens.Transform, overlays.Transform, main.Canvas.Canvas!.Transform, ui);
         var (retry, home) = GameOver(kit, screens.Transform, ui);
         var (resume, pauseHome) = Pause(kit, screens.Transform, ui);
         var back = kit.Button("Back", screens.Transform, TextKeys.Menu.Back, "Back", new Vector2(300, 100), s.Neutral, ui.Back);
@@ -74,6 +74,8 @@ public static class GameInterface
         back.Rect.AnchoredPosition = new Vector2(190, 80);
         ui.backButton = back.GameObject;
         back.GameObject.SetActive(false);
+        // The back button is drawn over the shop's price pop-up; while that is open it steps back with the rest.
+        if (shop.popup?.PopupPanel is { } popup) DimBehind.Attach(popup, back.GameObject.AddComponent<CanvasGroup>());
 
         var tap = TapIndicator(kit, overlays.Transform);
         // The rating panel and the show that plays on it, then the game-over screen.

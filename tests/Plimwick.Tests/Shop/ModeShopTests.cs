@@ -189,6 +189,41 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.Equal(total != 0, Shop.CeremonyRunning);
     }
 
+    [Fact]
+    public void While_the_price_pop_up_is_open_the_back_button_behind_it_is_dimmed_and_takes_no_input()
+    {
+        OpenShop(100);
+        var back = Game.Interface.Back;
+        var group = back.GameObject.GetComponent<CanvasGroup>()!;
+        Shop.TryMode(1);
+        Assert.True(Shop.buyPopup.IsShown);
+        Assert.False(back.IsInteractable());
+        Assert.True(group.Alpha < 0.5f, $"the back button is drawn at alpha {group.Alpha}");
+
+        Run(1);
+        ClickOn(back.Rect);
+        Assert.True(Shop.buyPopup.IsShown);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+        foreach (var key in new[] { Key.Down, Key.Left, Key.Down, Key.Left })
+        {
+            PressKey(key);
+            Assert.NotSame(back.GameObject, Game.Interface.Events.CurrentSelected);
+        }
+        // Going back still closes the pop-up first, and brings the button back.
+        PressButton(GamepadButton.East);
+        Assert.False(Shop.buyPopup.IsShown);
+        Assert.True(Game.UI.Screens.Get(ScreenId.Shop)!.IsActive);
+        Assert.True(back.IsInteractable());
+        Assert.Equal(1, group.Alpha);
+
+        // However the shop is left with the pop-up open, the next screen's back button works.
+        Shop.TryMode(1);
+        Game.UI.Open(ScreenId.Help);
+        Run(1);
+        Assert.True(back.IsInteractable());
+        Assert.Equal(1, group.Alpha);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -88,7 +88,7 @@ public static class MainMenuScreen
         help.AnchoredPosition = new Vector2(0, 66);
         kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click or tap the right half to flap, the left half to swoop down in a glide", 35, s.Text,
             new Vector2(1600, 46), new Vector2(0, 23));
-        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys: Space flaps, Enter glides, Esc or P pauses", 35, s.Accent,
+        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", 35, s.Accent,
             new Vector2(1600, 46), new Vector2(0, -23));
 
         var canvas = new GameCanvas(root.GameObject, play.GameObject);
