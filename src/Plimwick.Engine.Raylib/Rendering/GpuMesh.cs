@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Plimwick.Engine.Rendering;
 using Rl = Raylib_cs;
@@ -6,7 +7,9 @@ namespace Plimwick.Engine.Raylib.Rendering;
 
 /// <summary>
 /// A mesh on the GPU: one vertex array over one interleaved buffer (position, texture
-/// coordinate, normal, colour), drawn as plain triangles so no 16-bit index limit applies.
+/// coordinate, normal, colour). A mesh is drawn through 16-bit indices over its distinct vertices
+/// when they fit, so the vertex stage runs once per shared corner (a flat quad's two triangles
+/// share two); larger meshes and geometry made each frame are drawn as plain triangles.
 /// </summary>
 sealed class GpuMesh : IDisposable
 {
@@ -16,8 +19,12 @@ sealed class GpuMesh : IDisposable
 
     public uint VertexArray { get; private set; }
     uint buffer;
+    uint indexBuffer;
     int capacityBytes;
     public int VertexCount { get; private set; }
+    /// <summary>Indices to draw; 0 when the vertices are drawn in order as triangles.</summary>
+    public int IndexCount { get; private set; }
+    public int TriangleCount => (IndexCount > 0 ? IndexCount : VertexCount) / 3;
     public int Version { get; set; } = -1;
     public long LastUsedFrame { get; set; }
     readonly bool dynamic;
@@ -30,21 +37,66 @@ sealed class GpuMesh : IDisposable
         var idx = mesh.Indices;
         int needed = idx.Length * FloatsPerVertex;
         if (scratch.Length < needed) scratch = new float[Math.Max(needed, scratch.Length * 2)];
-        var p = mesh.Positions;
-        var n = mesh.Normals;
-        var c = mesh.Colors;
-        var uv = mesh.Uvs;
-        int o = 0;
+        for (int k = 0; k < idx.Length; k++) Vertex.Of(mesh, idx[k]).Write(scratch, k * FloatsPerVertex);
+        return idx.Length;
+    }
+
+    /// <summary>
+    /// Lays a mesh's distinct vertices into <paramref name="vertices"/> and its triangles as indices
+    /// into <paramref name="indices"/> (both grown as needed); false when the distinct vertices are
+    /// too many for 16-bit indices.
+    /// </summary>
+    public static bool Index(Mesh mesh, ref float[] vertices, ref ushort[] indices, Dictionary<Vertex, int> seen, out int vertexCount)
+    {
+        var idx = mesh.Indices;
+        if (indices.Length < idx.Length) indices = new ushort[Math.Max(idx.Length, indices.Length * 2)];
+        seen.Clear();
+        vertexCount = 0;
         for (int k = 0; k < idx.Length; k++)
         {
-            int i = idx[k];
-            scratch[o++] = p[i].X; scratch[o++] = p[i].Y; scratch[o++] = p[i].Z;
-            if (uv != null) { scratch[o++] = uv[i].X; scratch[o++] = uv[i].Y; }
-            else { scratch[o++] = 0; scratch[o++] = 0; }
-            scratch[o++] = n[i].X; scratch[o++] = n[i].Y; scratch[o++] = n[i].Z;
-            scratch[o++] = c[i].R; scratch[o++] = c[i].G; scratch[o++] = c[i].B; scratch[o++] = c[i].A;
+            var v = Vertex.Of(mesh, idx[k]);
+            if (!seen.TryGetValue(v, out int at))
+            {
+                at = vertexCount++;
+                if (at > ushort.MaxValue) return false;
+                seen.Add(v, at);
+                int needed = vertexCount * FloatsPerVertex;
+                if (vertices.Length < needed) Array.Resize(ref vertices, Math.Max(needed, vertices.Length * 2));
+                v.Write(vertices, at * FloatsPerVertex);
+            }
+            indices[k] = (ushort)at;
         }
-        return idx.Length;
+        return true;
+    }
+
+    /// <summary>One vertex as uploaded; equal ones are uploaded once.</summary>
+    public readonly record struct Vertex(Vector3 Position, Vector2 Uv, Vector3 Normal, Vector4 Color)
+    {
+        public static Vertex Of(Mesh mesh, int i)
+        {
+            var c = mesh.Colors[i];
+            return new Vertex(mesh.Positions[i], mesh.Uvs?[i] ?? default, mesh.Normals[i], new Vector4(c.R, c.G, c.B, c.A));
+        }
+
+        public void Write(float[] to, int o)
+        {
+            to[o] = Position.X; to[o + 1] = Position.Y; to[o + 2] = Position.Z;
+            to[o + 3] = Uv.X; to[o + 4] = Uv.Y;
+            to[o + 5] = Normal.X; to[o + 6] = Normal.Y; to[o + 7] = Normal.Z;
+            to[o + 8] = Color.X; to[o + 9] = Color.Y; to[o + 10] = Color.Z; to[o + 11] = Color.W;
+        }
+    }
+
+    /// <summary>Uploads distinct vertices and the indices that make triangles of them, replacing what was there.</summary>
+    public unsafe void Upload(float[] data, int vertexCount, ushort[] indices, int indexCount)
+    {
+        Release();
+        if (vertexCount == 0) { VertexCount = 0; IndexCount = 0; return; }
+        Upload(data, vertexCount);
+        Rl.Rlgl.EnableVertexArray(VertexArray);
+        fixed (ushort* ptr = indices) indexBuffer = Rl.Rlgl.LoadVertexBufferElement(ptr, indexCount * sizeof(ushort), false);
+        Rl.Rlgl.DisableVertexArray();
+        IndexCount = indexCount;
     }
 
     /// <summary>Uploads <paramref name="vertexCount"/> vertices of interleaved data, reusing the buffer when it is big enough.</summary>
@@ -77,6 +129,7 @@ sealed class GpuMesh : IDisposable
             }
         }
         VertexCount = vertexCount;
+        IndexCount = 0;
     }
 
     static void Attribute(uint location, int size, int offset)
@@ -89,8 +142,10 @@ sealed class GpuMesh : IDisposable
     {
         if (VertexArray != 0) Rl.Rlgl.UnloadVertexArray(VertexArray);
         if (buffer != 0) Rl.Rlgl.UnloadVertexBuffer(buffer);
+        if (indexBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(indexBuffer);
         VertexArray = 0;
         buffer = 0;
+        indexBuffer = 0;
         capacityBytes = 0;
     }
 
@@ -101,7 +156,7 @@ sealed class GpuMesh : IDisposable
 [StructLayout(LayoutKind.Sequential)]
 struct InstanceData
 {
-    public System.Numerics.Matrix4x4 Model;
-    public System.Numerics.Vector4 Color;
+    public Matrix4x4 Model;
+    public Vector4 Color;
     public const int Size = 80;
 }

@@ -17,6 +17,8 @@ public sealed class GpuResources : IDisposable
     readonly Dictionary<RenderImage, Rl.RenderTexture2D> renderImages = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> evictScratch = new();
     float[] vertexScratch = new float[4096];
+    ushort[] indexScratch = new ushort[1024];
+    readonly Dictionary<GpuMesh.Vertex, int> distinctScratch = new();
     byte[] pixelScratch = Array.Empty<byte>();
     long frame;
 
@@ -29,8 +31,10 @@ public sealed class GpuResources : IDisposable
         }
         if (gpu.Version != mesh.Version)
         {
-            int count = GpuMesh.Flatten(mesh, ref vertexScratch);
-            gpu.Upload(vertexScratch, count);
+            if (GpuMesh.Index(mesh, ref vertexScratch, ref indexScratch, distinctScratch, out int distinct))
+                gpu.Upload(vertexScratch, distinct, indexScratch, mesh.Indices.Length);
+            else
+                gpu.Upload(vertexScratch, GpuMesh.Flatten(mesh, ref vertexScratch));
             gpu.Version = mesh.Version;
         }
         gpu.LastUsedFrame = frame;

@@ -452,7 +452,7 @@ public sealed class SceneRenderer : IDisposable
         RestorePass(batch.Material);
     }
 
-    void DrawInstanced(GpuMesh gpu, int firstInstance, int count, DrawFigures.MeshTotals totals)
+    unsafe void DrawInstanced(GpuMesh gpu, int firstInstance, int count, DrawFigures.MeshTotals totals)
     {
         Rl.Rlgl.EnableVertexArray(gpu.VertexArray);
         Rl.Rlgl.EnableVertexBuffer(instanceBuffer);
@@ -460,10 +460,11 @@ public sealed class SceneRenderer : IDisposable
         for (uint k = 0; k < 4; k++)
             InstanceAttribute(Shaders.InstanceModelLocation + k, offset + (int)k * 16);
         InstanceAttribute(Shaders.InstanceColorLocation, offset + 64);
-        Rl.Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, count);
+        if (gpu.IndexCount > 0) Rl.Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, count);
+        else Rl.Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, count);
         Rl.Rlgl.DisableVertexBuffer();
         Rl.Rlgl.DisableVertexArray();
-        figures.AddDraw(totals, count, gpu.VertexCount, gpu.VertexCount / 3);
+        figures.AddDraw(totals, count, gpu.VertexCount, gpu.TriangleCount);
     }
 
     static void InstanceAttribute(uint location, int offset)
