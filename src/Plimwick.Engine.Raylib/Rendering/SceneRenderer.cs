@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     FogVariant passFog;
     Matrix4x4 passViewProjection;
     ShaderProperties passGlobals = new();
+    ShaderProperties? passOwnGlobals;
     readonly ShaderProgram sky;
     readonly GpuMesh skyGrid = new(dynamic: false);
     readonly GpuMesh trailMesh = new(dynamic: true);
@@ -383,8 +384,17 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < g.ColorCount; i++) p.SetColor(g.ColorName(i), g.ColorAt(i));
         for (int i = 0; i < g.FloatCount; i++) p.SetFloat(g.FloatName(i), g.FloatAt(i));
         for (int i = 0; i < g.VectorCount; i++) p.SetVector(g.VectorName(i), g.VectorAt(i));
+        var ownGlobals = cam.OwnGlobals;
+        if (ownGlobals != null)
+        {
+            // Only names the scene sets: the next pass puts every one of them back.
+            for (int i = 0; i < ownGlobals.ColorCount; i++) if (g.HasColor(ownGlobals.ColorName(i))) p.SetColor(ownGlobals.ColorName(i), ownGlobals.ColorAt(i));
+            for (int i = 0; i < ownGlobals.FloatCount; i++) if (g.HasFloat(ownGlobals.FloatName(i))) p.SetFloat(ownGlobals.FloatName(i), ownGlobals.FloatAt(i));
+            for (int i = 0; i < ownGlobals.VectorCount; i++) if (g.HasVector(ownGlobals.VectorName(i))) p.SetVector(ownGlobals.VectorName(i), ownGlobals.VectorAt(i));
+        }
         passViewProjection = GameSpace.ToGlUniform(viewProjection);
         passGlobals = g;
+        passOwnGlobals = ownGlobals;
     }
 
     /// <summary>Makes the program current, handing it this pass's values the first time in the pass.</summary>
@@ -405,6 +415,9 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < p.FloatCount; i++) program.Set(p.FloatName(i), p.FloatAt(i));
         for (int i = 0; i < p.VectorCount; i++) program.Set(p.VectorName(i), p.VectorAt(i));
         for (int i = 0; i < g.VectorArrayCount; i++) program.Set(g.VectorArrayName(i), g.VectorArrayAt(i));
+        if (passOwnGlobals is { } own)
+            for (int i = 0; i < own.VectorArrayCount; i++)
+                if (g.HasVectorArray(own.VectorArrayName(i))) program.Set(own.VectorArrayName(i), own.VectorArrayAt(i));
         for (int i = 0; i < g.TextureCount; i++) BindTexture(program, g.TextureName(i), g.TextureAt(i), 1 + Math.Min(i, 6));
         return program;
     }

@@ -71,8 +71,11 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
         {
             var uploaded = new Texture2D { Id = resources.TextureId(texture), Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             // Render targets come out upside down.
-            float h = texture is Engine.Rendering.RenderImage ? -texture.Height : texture.Height;
-            RL.DrawTexturePro(uploaded, new Rectangle(0, 0, texture.Width, h), screen, Vector2.Zero, 0, color);
+            var (offset, size) = image.PreserveAspect
+                ? Image.CropToFill(new Vector2(texture.Width, texture.Height), new Vector2(screen.Width, screen.Height))
+                : (Vector2.Zero, new Vector2(texture.Width, texture.Height));
+            float h = texture is Engine.Rendering.RenderImage ? -size.Y : size.Y;
+            RL.DrawTexturePro(uploaded, new Rectangle(offset.X, offset.Y, size.X, h), screen, Vector2.Zero, 0, color);
             return;
         }
         if (image.Sprite != null)

@@ -42,6 +42,13 @@ public sealed class Camera : RenderComponent
 
     /// <summary>A light of its own, for a camera picturing a place lit otherwise than the scene (no fog then); none takes the scene's.</summary>
     public CameraLight? OwnLight { get; set; }
+
+    /// <summary>
+    /// Values this camera draws with in place of the scene's shared shader inputs of the same names
+    /// (<see cref="RenderScene.Globals"/>), for a picture of a place coloured otherwise than the scene; names the
+    /// scene does not set are left out. None takes the scene's.
+    /// </summary>
+    public ShaderProperties? OwnGlobals { get; set; }
     public Viewport Viewport { get; set; } = Viewport.Full;
 
     /// <summary>Replaces the projection built from the settings above, for cameras that bend it.</summary>

@@ -36,6 +36,7 @@ public sealed class ShaderProperties
     public bool HasFloat(string name) => floats.Contains(name);
     public bool HasVector(string name) => vectors.Contains(name);
     public bool HasTexture(string name) => textures.Contains(name);
+    public bool HasVectorArray(string name) => vectorArrays.Contains(name);
 
     public int ColorCount => colors.Count;
     public string ColorName(int i) => colors.Names[i];

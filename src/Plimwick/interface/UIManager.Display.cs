@@ -23,8 +23,8 @@ public sealed partial class UIManager
     public Button? swatchSelector;
     public Button? charSelect;
     public Curve selectBounce = new(new Keyframe(0, 0, 0, 0), new Keyframe(0.25f, 1.1f, 0, 0), new Keyframe(0.6f, 0.95f, 0, 0), new Keyframe(1, 1, 0, 0));
-    /// <summary>A picture of each mode by index, for the thumbnail beside the mode's name (the shop renders them).</summary>
-    public Func<int, Sprite?>? ModeThumbnails;
+    /// <summary>A picture of each mode in each of its themes, by mode and theme index (the shop renders them).</summary>
+    public Func<int, int, Sprite?>? ModeThumbnails;
     bool hasNewHighScore;
     bool flyThrough;
 
@@ -123,8 +123,15 @@ public sealed partial class UIManager
         if (!progress.HasSaveData) return;
         var mode = progress.CurrentModeReference();
         if (modeTitle != null) modeTitle.Text = mode.LocalizedName;
-        if (modeThumbnail != null && ModeThumbnails?.Invoke(progress.CurrentGameModeIndex) is { } picture) modeThumbnail.Sprite = picture;
+        ShowModePicture();
         ReadValues();
+    }
+
+    /// <summary>The picture beside the mode's name: the mode in the theme chosen for it.</summary>
+    public void ShowModePicture()
+    {
+        if (modeThumbnail == null || Run?.Progress is not { HasSaveData: true } progress) return;
+        if (ModeThumbnails?.Invoke(progress.CurrentGameModeIndex, progress.CurrentThemeIndex) is { } picture) modeThumbnail.Sprite = picture;
     }
 
     public void SetSwatch(SkimboGameModeReference mode, int themeIndex)

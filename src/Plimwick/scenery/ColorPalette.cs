@@ -49,21 +49,25 @@ public sealed class ColorPalette
         var globals = RenderScene.Current.Globals;
         globals.SetColor(ShaderNames.ShadowColor, shadowColor);
         globals.SetColor(ShaderNames.CharacterShadowColor, characterShadowColor);
-        if (vegitationColors.Length > 0)
-        {
-            // The renderer works in display colours, so the pairs go in as authored.
-            for (int k = 0; k < 3; k++)
-            {
-                var set = k < vegitationColors.Length ? vegitationColors[k] : null;
-                vegetationScratch[2 * k] = set == null ? Vector4.One : AsVector(set.vegitationColorA);
-                vegetationScratch[2 * k + 1] = set == null ? Vector4.One : AsVector(set.vegitationColorB);
-            }
-            globals.SetVectorArray(ShaderNames.VegitationColors, vegetationScratch);
-        }
+        SetVegetationColors(globals);
         terrainSimpleSet.Apply();
         if (envPropAmbientOverride == null) return true;
         envPropAmbientOverride.SetColor(ShaderNames.AmbientColor, envPropAmbientOverrideColor);
         return false;
+    }
+
+    /// <summary>The three vegetation pairs, as the vegetation material reads them; nothing when the palette has none.</summary>
+    public void SetVegetationColors(ShaderProperties target)
+    {
+        if (vegitationColors.Length == 0) return;
+        // The renderer works in display colours, so the pairs go in as authored.
+        for (int k = 0; k < 3; k++)
+        {
+            var set = k < vegitationColors.Length ? vegitationColors[k] : null;
+            vegetationScratch[2 * k] = set == null ? Vector4.One : AsVector(set.vegitationColorA);
+            vegetationScratch[2 * k + 1] = set == null ? Vector4.One : AsVector(set.vegitationColorB);
+        }
+        target.SetVectorArray(ShaderNames.VegitationColors, vegetationScratch);
     }
 
     /// <summary>Gradient <paramref name="index"/> of the set (0 ground foliage, 1 obstacle foliage); null when there is none.</summary>

@@ -18,4 +18,8 @@ public abstract class EnvPoolerBase : Component
 }
 
 /// <summary>A theme's pooler: its identifier, known without building it, and the recipe of its object.</summary>
-public sealed record EnvPoolerTemplate(byte Identifier, Template Template);
+public sealed record EnvPoolerTemplate(byte Identifier, Template Template)
+{
+    /// <summary>The kinds of object it places, also known without building it (the mode's picture shows some).</summary>
+    public Template[] Kinds { get; init; } = [];
+}

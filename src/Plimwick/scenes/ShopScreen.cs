@@ -72,6 +72,7 @@ public static class ShopScreen
         var (button, face) = Framed(kit, "TileButton", slot.Transform, tileSize, 30, Vector2.Zero);
         face.Color = tileColor;
         var thumb = ScreenKit.Fill(ScreenKit.Box("Thumbnail", face.Transform, new Vector2(148, 104), new Vector2(0, 36)).GameObject, Color.White, 14);
+        thumb.PreserveAspect = true;
         var title = ScreenKit.Text("Title", face.Transform, "", 30, s.Text, new Vector2(150, 56), new Vector2(0, -66));
         title.AutoSize = true;
         title.FontSizeMin = 18;
@@ -137,6 +138,7 @@ public static class ShopScreen
         description.FontSizeMin = 24;
         var picture = ScreenKit.Box("BuyPicture", panel.Transform, new Vector2(220, 140), new Vector2(0, 30));
         modes.buyPicture = ScreenKit.Fill(picture.GameObject, Color.White, 16);
+        modes.buyPicture.PreserveAspect = true;
         modes.buyThemeSwatch = ScreenKit.Fill(ScreenKit.Box("BuySwatch", picture.Transform, new Vector2(80, 80), new Vector2(150, -40)).GameObject, Color.White, 16);
         modes.lockIcon = Padlock(picture.Transform, new Vector2(70, 88)).GameObject;
         var price = ScreenKit.Text("BuyPrice", panel.Transform, "", 52, s.Accent, new Vector2(600, 70), new Vector2(0, -80));

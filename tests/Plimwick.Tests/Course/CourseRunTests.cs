@@ -38,7 +38,7 @@ public sealed class CourseRunTests : GameTest
         Assert.Equal(expected.obstaclePrefabs.Select(t => t.Name), game.Spawner.Mode!.obstaclePrefabs.Select(t => t.Name));
         Assert.Equal(expected.Count(), game.Spawner.Obstacles.Length);
         // The menu shows the mode's picture, whose stage must not get in the course's way.
-        Assert.Same(game.UI.ModeThumbnails!(modeIndex), game.UI.modeThumbnail!.Sprite);
+        Assert.Same(game.UI.ModeThumbnails!(modeIndex, game.Progress.CurrentThemeIndex), game.UI.modeThumbnail!.Sprite);
     }
 
     /// <summary>Flies until the run's score reaches <paramref name="score"/>; answers the coins picked up in that run.</summary>

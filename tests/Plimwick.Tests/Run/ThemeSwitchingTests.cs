@@ -182,6 +182,8 @@ public sealed class ThemeSwitchingTests : GameSceneTest
         }
         Lm.TryModeWithTheme(0, 0);
         Settle();
+        // The start screen's picture of a theme seen for the first time stands on its stage for a few frames.
+        Run(5);
         int objects = CountObjects(World);
         long memory = GC.GetTotalMemory(forceFullCollection: true);
 

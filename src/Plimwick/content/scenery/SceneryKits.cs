@@ -138,7 +138,7 @@ public static class SceneryKits
             templates = kinds, zMin = zNear, zMax = zFar, offsetX = halfWidth, shadowOffsetX = 1,
             distancesLow = sparse, distancesDense = dense, scaleMin = scaleMin, scaleMax = scaleMax,
             distanceScaleFactor = farScale, rotate = rotate, randomize = true, prespawnAuto = true,
-        });
+        }) with { Kinds = kinds };
 
     static EnvPoolerTemplate Village(byte id, string name, Template[] houses, Template[] setPieces, float zNear, float zFar, Vector2 sparse, Vector2 dense) =>
         Pooler(id, name, () => new EnvPooler
@@ -146,7 +146,7 @@ public static class SceneryKits
             templates = houses, setPieceTemplates = setPieces, village = true, zMin = zNear, zMax = zFar, offsetX = 2.6f,
             shadowOffsetX = 1, distancesLow = sparse, distancesDense = dense, scaleMin = 0.9f, scaleMax = 1.1f,
             rotate = true, randomize = true, prespawnAuto = true,
-        });
+        }) with { Kinds = houses };
 
     static readonly EnvPoolerTemplate clouds = Band(CloudsId, "Clouds",
         Shapes("cloud", Cloud(Hex(0xFFFFFF), 17, 0), Cloud(Hex(0xF4F7FB), 22, 1), Cloud(Hex(0xFFFFFF), 14, 2), Cloud(Hex(0xEEF2F8), 25, 4)),

@@ -35,6 +35,7 @@ public static class MainMenuScreen
         var modeBox = kit.Panel("ModeBox", modeRow.Transform, new Vector2(620, 120));
         // The mode's picture at the left of its box, the name and game type beside it.
         ui.modeThumbnail = ScreenKit.Fill(ScreenKit.Box("ModeThumbnail", modeBox.Transform, new Vector2(160, 100), new Vector2(-220, 0)).GameObject, Color.White, 12);
+        ui.modeThumbnail.PreserveAspect = true;
         ui.modeTitle = ScreenKit.Text("ModeTitle", modeBox.Transform, "", s.HeadingSize, s.Accent, new Vector2(420, 70), new Vector2(80, 18));
         ui.modeTitle.AutoSize = true;
         ui.modeTitle.FontSizeMin = s.HeadingSize * 0.5f;
@@ -55,6 +56,8 @@ public static class MainMenuScreen
         }
         ui.Values.ThemeIndex.BindValueChanged(v => Tint(v.NewValue), true);
         ui.Values.ModeIndex.BindValueChanged(v => Tint(v.NewValue));
+        // The picture follows the theme too (the mode's own load shows it).
+        ui.Values.ThemeIndex.BindValueChanged(_ => ui.ShowModePicture());
 
         var play = kit.Button("Play", root.Transform, TextKeys.Menu.Play, "Play", new Vector2(460, 150), s.Action, () => ui.Run?.Play(), new Vector2(0, -130));
         var characters = kit.Button("Characters", root.Transform, TextKeys.Menu.Characters, "Characters", new Vector2(380, 100), s.Secondary,

@@ -63,10 +63,10 @@ public sealed class InventoryTypeModes : Component
         buyPopup.Close();
         var states = progress.ModeUnlockStates;
         int unlocked = progress.UnlockedModeCount;
-        var tiles = inventoryScreen.PopulateList(progress.modeCount, states, out _, modePrefab);
-        for (int i = 0; i < tiles.Count; i++) tiles[i].InitializeModeTile(progress, i, unlocked, states[i], this, Thumbnail(i));
         modeIndex = progress.CurrentGameModeIndex;
         themeIndex = progress.CurrentThemeIndex;
+        var tiles = inventoryScreen.PopulateList(progress.modeCount, states, out _, modePrefab);
+        for (int i = 0; i < tiles.Count; i++) tiles[i].InitializeModeTile(progress, i, unlocked, states[i], this);
         inventoryScreen.SetActiveItem(modeIndex, false);
         // The screen manager selects its own first control as the screen opens; the tile takes over a frame later.
         selectActiveTile = true;
@@ -84,8 +84,18 @@ public sealed class InventoryTypeModes : Component
         inventoryScreen?.DestroyList();
     }
 
-    // The interface's picture of a mode; without one the tiles and the pop-up show the mode's colour.
-    static Sprite? Thumbnail(int mode) => Run?.UI?.ModeThumbnails?.Invoke(mode);
+    // The interface's picture of a mode in a theme; without one the tiles and the pop-up show the mode's colour.
+    static Sprite? Thumbnail(int mode, int theme) => Run?.UI?.ModeThumbnails?.Invoke(mode, theme);
+
+    /// <summary>The theme a mode's tile shows: the one chosen for the current mode, the first for the others (choosing one starts there).</summary>
+    int ThemeShown(int mode) => mode == modeIndex ? themeIndex : 0;
+
+    void UpdateTilePictures(Skimbo_GameProgress progress)
+    {
+        if (inventoryScreen == null) return;
+        for (int i = 0; i < inventoryScreen.Count; i++)
+            inventoryScreen.GetItem(i)?.ShowPicture(Thumbnail(i, ThemeShown(i)), progress.GameModeReference(i).swatchColors[0]);
+    }
 
     void UpdatePrices(Skimbo_GameProgress progress)
     {
@@ -187,7 +197,8 @@ public sealed class InventoryTypeModes : Component
         var reference = progress.GameModeReference(tryMode);
         if (buyPicture != null)
         {
-            var picture = Thumbnail(tryMode);
+            // A theme for sale is shown as it would look.
+            var picture = Thumbnail(tryMode, buyMode ? 0 : tryTheme);
             buyPicture.Sprite = picture;
             buyPicture.Color = picture != null ? Color.White : reference.swatchColors[0];
         }
@@ -213,9 +224,10 @@ public sealed class InventoryTypeModes : Component
             bigSwatches[i].Transform.LocalScale = i == activeSwatch ? new Vector3(1.15f, 1.15f, 1) : Vector3.One;
             if (i < swatchLocks.Length) swatchLocks[i].SetActive(progress.IsThemeUnlocked(modeIndex, i) != 1);
         }
+        UpdateTilePictures(progress);
         if (swatchBG != null)
         {
-            var picture = Thumbnail(modeIndex);
+            var picture = Thumbnail(modeIndex, activeSwatch);
             swatchBG.Sprite = picture;
             swatchBG.Color = picture != null ? Color.White : reference.swatchColors[activeSwatch];
         }

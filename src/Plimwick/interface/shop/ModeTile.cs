@@ -20,21 +20,24 @@ public sealed class ModeTile : Component
 
     void OnClick() => inventory?.TryMode(modeIndex);
 
-    public void InitializeModeTile(Skimbo_GameProgress progress, int index, int nextToUnlock, bool unlocked, InventoryTypeModes owner, Sprite? picture)
+    /// <summary>The tile's mode and state; its picture comes with <see cref="ShowPicture"/>.</summary>
+    public void InitializeModeTile(Skimbo_GameProgress progress, int index, int nextToUnlock, bool unlocked, InventoryTypeModes owner)
     {
         modeIndex = index;
         inventory = owner;
         var reference = progress.GameModeReference(index);
         if (title != null) title.Text = reference.LocalizedName;
-        if (thumbnail != null)
-        {
-            thumbnail.Sprite = picture;
-            // Without a picture the mode's first swatch stands for it.
-            thumbnail.Color = picture != null ? Engine.Mathematics.Color.White : reference.swatchColors[0];
-        }
         // Unlocked modes and the next one to buy can be pressed; the later ones wait their turn.
         if (button != null) button.Interactable = index <= nextToUnlock;
         lockOverlay?.SetActive(!unlocked);
         GameObject.SetActive(true);
+    }
+
+    /// <summary>The mode's picture; without one, a colour stands for it.</summary>
+    public void ShowPicture(Sprite? picture, Engine.Mathematics.Color fallback)
+    {
+        if (thumbnail == null) return;
+        thumbnail.Sprite = picture;
+        thumbnail.Color = picture != null ? Engine.Mathematics.Color.White : fallback;
     }
 }
