@@ -36,6 +36,25 @@ public class ProgramTests
         Assert.False(Directory.Exists(Path.Combine(dir, "xdg_state_home")), "--data-dir must replace the XDG folders");
     }
 
+    [Theory]
+    [InlineData(false, 1, "Suspended")]
+    [InlineData(true, 1, "StartScreen")]
+    [InlineData(true, 2, "Suspended")]
+    public void Behind_the_title_the_first_space_only_brings_the_start_screen_and_the_next_presses_play(bool title, int presses, string state)
+    {
+        string dir = ProgramRunner.TempDir();
+        var lines = new List<string>();
+        for (int i = 0; i < presses; i++) lines.AddRange(new[] { $"{1 + i}.0 key space down", $"{1 + i}.05 key space up" });
+        lines.Add($"{1 + presses}.5 quit");
+        File.WriteAllLines(Path.Combine(dir, "s.txt"), lines);
+        var args = new List<string> { "--headless", "--script", "s.txt", "--report", "r.json", "--data-dir", "d" };
+        if (title) args.Add("--title");
+        var run = ProgramRunner.Run(dir, null, args.ToArray());
+        Assert.True(run.ExitCode == 0, run.Err);
+        using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "r.json")));
+        Assert.Equal(state, report.RootElement.GetProperty("state").GetString());
+    }
+
     [Fact]
     public void Help_prints_the_options_and_succeeds()
     {
