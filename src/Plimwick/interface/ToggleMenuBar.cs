@@ -11,6 +11,7 @@ namespace Plimwick.Interface;
 /// The main menu's folding bar: a round button that opens a column of entries (fly-through, hard mode,
 /// random course, statistics, help, quit). Hard mode and the random course are there once unlocked; when
 /// one has just become unlockable, a badge waits on the button and the next press announces and unlocks it.
+/// The bar opens no further than the hint line below it; entries beyond that scroll into view.
 /// </summary>
 public sealed class ToggleMenuBar : Component
 {
@@ -18,12 +19,16 @@ public sealed class ToggleMenuBar : Component
     public const float itemWidth = 116;
     public const float openWidth = 360;
     public const int hardEntry = 1, randomEntry = 2, entryCount = 7;
+    /// <summary>Room above the first entry and below the last, so the selected one's lift is not cut off.</summary>
+    public const float entryMargin = 6;
 
     public Button? callingButton;
     public float menuWidth = 400;
     public float menuBase = 120;
     public RectTransform? rectTarget;
     public RectTransform? rectVisual;
+    /// <summary>What the opened bar keeps clear of below it; none lets it open in full.</summary>
+    public RectTransform? floor;
     public RectTransform[] icons = Array.Empty<RectTransform>();
     public AudioClip? burger_openSound = GameSounds.MenuBarOpen, burger_closeSound = GameSounds.MenuBarClose;
     public Sprite? hardModeSprite = new("flag_hard"), normalModeSprite = new("flag");
@@ -91,10 +96,29 @@ public sealed class ToggleMenuBar : Component
         if (menuIsOpen && !Animating) Animate(1);
     }
 
+    /// <summary>The gap kept above the floor: the visual's margin under the entries and a little air.</summary>
+    const float floorClearance = 40;
+
+    /// <summary>The opened length of the entries: all of them, or as many as fit above the floor.</summary>
+    public float OpenLength
+    {
+        get
+        {
+            float full = menuWidth + 2 * entryMargin;
+            if (floor == null || rectTarget == null) return full;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            rectTarget.GetWorldCorners(corners);
+            float top = MathF.Max(corners[0].Y, corners[2].Y);
+            floor.GetWorldCorners(corners);
+            float room = top - MathF.Max(corners[0].Y, corners[2].Y) - floorClearance;
+            return Math.Clamp(room, MathF.Min(itemWidth, full), full);
+        }
+    }
+
     void Animate(float value)
     {
         maxout = MathF.Max(maxout, value);
-        float length = menuWidth * value;
+        float length = OpenLength * value;
         if (rectVisual != null) rectVisual.SizeDelta = new Vector2(menuBase + (openWidth - menuBase) * MathF.Min(1, MathF.Max(0, value)), menuBase + length + 20 * value);
         if (rectTarget != null) rectTarget.SizeDelta = new Vector2(rectTarget.SizeDelta.X, MathF.Max(0, length));
         if (value > 1.13f && closing) rectTarget?.Transform.SetAsFirstSibling();
@@ -150,6 +174,8 @@ public sealed class ToggleMenuBar : Component
         closing = false;
         burger_openSound?.Play(true);
         rectTarget?.GameObject.SetActive(true);
+        // It opens on its first entries, wherever an earlier visit scrolled it.
+        if (rectTarget?.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = new Vector2(0, 1);
         rectVisual?.Transform.SetAsFirstSibling();
         // Opened, the bar reaches down over the start screen's buttons and hint line: it draws in front of them.
         Transform.SetAsLastSibling();

@@ -482,6 +482,46 @@ public sealed class MenuBarTests : GameSceneTest
         Assert.Equal(Engine.Mathematics.Color.White, UI.UIElements.scoreLabel.Color);
     }
 
+    static (float bottom, float top) Span(RectTransform rect)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetWorldCorners(c);
+        return (MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(640, 360, true)]
+    [InlineData(1024, 768, false)] // a taller canvas has room for all seven
+    public void With_every_entry_the_bar_stops_above_the_hint_line_and_the_keys_bring_the_last_entry_into_view(int width, int height, bool scrolls)
+    {
+        SetWindow(width, height);
+        Game.Progress.EnableHard();
+        Game.Progress.EnableRandom();
+        UI.SetGameUnlockStatus(Game.Progress);
+        UI.SwitchCanvas(0);
+        Run(2);
+        PressMenuButton();
+        var view = Bar.rectTarget!;
+        var quit = Entry(ToggleMenuBar.entryCount - 1).Rect;
+        Assert.Equal(7 * ToggleMenuBar.itemWidth - 12, Bar.menuWidth);
+        Assert.True(Span(Bar.rectVisual!).bottom > Span(Bar.floor!).top, "the opened bar reaches the hint line");
+        Assert.Equal(scrolls, Span(quit).bottom < Span(view).bottom);
+
+        Game.Interface.Events.SetSelected(Entry(0).GameObject);
+        Run(1);
+        for (int i = 0; i < ToggleMenuBar.entryCount - 1; i++) PressKey(Key.Down);
+        Run(30);
+        Assert.Same(quit.GameObject, Game.Interface.Events.CurrentSelected);
+        Assert.InRange(Span(quit).bottom, Span(view).bottom - 0.01f, Span(view).top);
+        Assert.InRange(Span(quit).top, Span(view).bottom, Span(view).top + 0.01f);
+
+        PressKey(Key.Escape); // folds the bar
+        Run(30);
+        PressMenuButton(); // and it opens on its first entry again
+        Assert.Equal(Span(view).top - ToggleMenuBar.entryMargin, Span(Entry(0).Rect).top, 2);
+    }
+
     [Fact]
     public void The_statistics_open_on_the_mode_and_variant_flown_and_page_through_the_others()
     {

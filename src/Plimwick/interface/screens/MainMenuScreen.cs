@@ -89,6 +89,7 @@ public static class MainMenuScreen
         var help = kit.Panel("HelpBox", root.Transform, new Vector2(1640, 100));
         help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         help.AnchoredPosition = new Vector2(0, 66);
+        bar.floor = help;
         kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click or tap the right half to flap, the left half to swoop down in a glide", 35, s.Text,
             new Vector2(1600, 46), new Vector2(0, 23));
         kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", 35, s.Accent,
@@ -115,8 +116,13 @@ public static class MainMenuScreen
         var target = ScreenKit.Rect("MenuBarEntries", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(360, 0));
         target.Pivot = new Vector2(0.5f, 1);
         target.AnchoredPosition = new Vector2(0, -130);
-        target.GameObject.AddComponent<RectMask>();
-        ScreenKit.Column(target, 12);
+        // The entries stand in a column that scrolls inside the bar where they do not all fit above the hint line.
+        var column = ScreenKit.Rect("MenuBarColumn", target.Transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
+        column.Pivot = new Vector2(0.5f, 1);
+        column.AnchoredPosition = Vector2.Zero;
+        ScreenKit.Column(column, 12, padding: new Padding(0, 0, ToggleMenuBar.entryMargin, ToggleMenuBar.entryMargin));
+        column.GameObject.AddComponent<ContentSizeFitter>().Vertical = FitMode.Preferred;
+        target.GameObject.AddComponent(new ScrollRect { Content = column, Horizontal = false });
 
         var bar = (ToggleMenuBar)holder.GameObject.AddComponent(new ToggleMenuBar { ui = ui, rectTarget = target, rectVisual = visual });
         bar.progressSource = () => ui.Run?.Progress;
@@ -132,13 +138,13 @@ public static class MainMenuScreen
         var size = new Vector2(320, 86);
         entries = new[]
         {
-            kit.Button("FlyThroughEntry", target.Transform, TextKeys.Menu.FlyThrough, "Fly-through", size, s.Secondary, () => ui.Run?.ToggleFlyThrough()),
-            kit.Button("HardModeEntry", target.Transform, TextKeys.Menu.HardMode, "Hard mode", size, s.Danger, () => ui.Run?.ToggleHardMode()),
-            kit.Button("RandomEntry", target.Transform, TextKeys.Menu.RandomCourse, "Random course", size, s.Secondary, () => ui.Run?.ToggleRandomCourse()),
-            kit.Button("StatisticsEntry", target.Transform, TextKeys.Menu.Statistics, "Statistics", size, s.Neutral),
-            kit.Button("HelpEntry", target.Transform, TextKeys.Menu.Help, "Help", size, s.Neutral),
-            kit.Button("SavesEntry", target.Transform, TextKeys.Social.LocalTitle, "Your progress", size, s.Neutral),
-            kit.Button("QuitEntry", target.Transform, TextKeys.Menu.Quit, "Quit", size, s.Neutral),
+            kit.Button("FlyThroughEntry", column.Transform, TextKeys.Menu.FlyThrough, "Fly-through", size, s.Secondary, () => ui.Run?.ToggleFlyThrough()),
+            kit.Button("HardModeEntry", column.Transform, TextKeys.Menu.HardMode, "Hard mode", size, s.Danger, () => ui.Run?.ToggleHardMode()),
+            kit.Button("RandomEntry", column.Transform, TextKeys.Menu.RandomCourse, "Random course", size, s.Secondary, () => ui.Run?.ToggleRandomCourse()),
+            kit.Button("StatisticsEntry", column.Transform, TextKeys.Menu.Statistics, "Statistics", size, s.Neutral),
+            kit.Button("HelpEntry", column.Transform, TextKeys.Menu.Help, "Help", size, s.Neutral),
+            kit.Button("SavesEntry", column.Transform, TextKeys.Social.LocalTitle, "Your progress", size, s.Neutral),
+            kit.Button("QuitEntry", column.Transform, TextKeys.Menu.Quit, "Quit", size, s.Neutral),
         };
         ButtonCanvasSwitch.Attach(entries[3], ui, ScreenId.Statistics);
         ButtonCanvasSwitch.Attach(entries[4], ui, ScreenId.Help);
