@@ -7,7 +7,7 @@ namespace Plimwick.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderScene"/> through each of its cameras: every visible mesh renderer and
-/// particle grouped by mesh and material into instanced draws, the sky gradient into what is left,
+/// particle grouped into instanced draws (see <see cref="DrawList"/>), the sky gradient into what is left,
 /// then transparent groups and trails. Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -28,23 +28,13 @@ public sealed class SceneRenderer : IDisposable
     readonly ShaderProgram sky;
     readonly GpuMesh skyGrid = new(dynamic: false);
     readonly GpuMesh trailMesh = new(dynamic: true);
-    readonly Dictionary<(Mesh, Material), Batch> batches = new();
-    readonly List<Batch> opaque = new();
-    readonly List<Batch> transparent = new();
+    readonly DrawList drawList;
     readonly List<Camera> cameras = new();
     readonly ShaderProperties passValues = new();
-    readonly Mesh particleMesh;
-    readonly Material particleMaterial = new("particle");
     readonly Material trailMaterial = new("trail", Material.UnlitShader) { Transparent = true };
-    readonly Material shadowMaterial = new("shadow", Material.UnlitShader) { Transparent = true };
-    readonly Mesh shadowDisc = ShadowDisc();
-    InstanceData[] instances = new InstanceData[1024];
-    Batch?[] particleBatches = new Batch?[4];
     float[] trailScratch = new float[1024];
     uint instanceBuffer;
     int instanceCapacity;
-    readonly List<(Mesh, Material)> staleBatches = new();
-    long frame;
     long pass;
 
     /// <param name="figures">where the counts of what is drawn add up</param>
@@ -58,35 +48,7 @@ public sealed class SceneRenderer : IDisposable
         this.multisample = multisample;
         sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
         skyGrid.Upload(SkyGrid(out int skyVertices), skyVertices);
-        var b = new MeshBuilder();
-        b.AddIcosphere(Vector3.Zero, 0.5f, 0, Color.White);
-        particleMesh = b.Build("particle");
-    }
-
-    /// <summary>A flat disc of radius 1 facing up, opaque at the centre and clear at the rim.</summary>
-    static Mesh ShadowDisc()
-    {
-        const int segments = 20;
-        var b = new MeshBuilder();
-        var centre = Color.White;
-        var rim = Color.White.WithAlpha(0);
-        var inner = Color.White.WithAlpha(0.85f);
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            Vector3 p0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), p1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
-            // An inner ring keeps most of the disc dark, the outer ring fades it out.
-            Up(b, Vector3.Zero, p0 * 0.6f, p1 * 0.6f, centre, inner, inner);
-            Up(b, p0 * 0.6f, p0, p1, inner, rim, rim);
-            Up(b, p0 * 0.6f, p1, p1 * 0.6f, inner, rim, inner);
-        }
-        return b.Build("shadow");
-    }
-
-    static void Up(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Color cp, Color cq, Color cr)
-    {
-        if (Vector3.Dot(Vector3.Cross(q - p, r - p), Vector3.UnitY) < 0) { (q, r) = (r, q); (cq, cr) = (cr, cq); }
-        b.AddTriangle(p, q, r, cp, cq, cr);
+        drawList = new DrawList(figures);
     }
 
     /// <summary>Quads over the view in device coordinates, fine enough in height for the gradient's curve.</summary>
@@ -113,26 +75,14 @@ public sealed class SceneRenderer : IDisposable
 
     public void Render(RenderScene scene)
     {
-        frame++;
         CollectCameras(scene);
         if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment)));
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         if (multisampling) multisample!.Resolve();
         multisampling = false;
-        if (frame % StaleAfterFrames == 0) DropStaleBatches();
+        drawList.EndFrame();
         resources.EndFrame();
         figures.EndFrame();
-    }
-
-    const int StaleAfterFrames = 600;
-
-    // Groups of meshes or materials no longer drawn would otherwise keep them alive.
-    void DropStaleBatches()
-    {
-        staleBatches.Clear();
-        foreach (var (key, batch) in batches)
-            if (frame - batch.Frame > StaleAfterFrames) staleBatches.Add(key);
-        for (int i = 0; i < staleBatches.Count; i++) batches.Remove(staleBatches[i]);
     }
 
     void CollectCameras(RenderScene scene)
@@ -172,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
         Clear(scene, cam);
 
         var viewProjection = cam.ViewProjectionMatrix;
-        Gather(scene, cam, Frustum.FromViewProjection(viewProjection));
+        drawList.Gather(scene, cam, Frustum.FromViewProjection(viewProjection));
         UploadInstances();
 
         Rl.Rlgl.EnableDepthTest();
@@ -181,11 +131,13 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.SetCullFace(GameSpace.CullFace);
         Rl.Rlgl.DisableColorBlend();
         ApplyPass(scene, cam, viewProjection);
+        var opaque = drawList.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
         if (cam.Clear == CameraClear.Sky) DrawSky(scene.Environment, viewProjection);
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
+        var transparent = drawList.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
         DrawTrails(scene, cam);
 
@@ -237,128 +189,16 @@ public sealed class SceneRenderer : IDisposable
         figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.VertexCount / 3);
     }
 
-    void Gather(RenderScene scene, Camera cam, Frustum frustum)
-    {
-        opaque.Clear();
-        transparent.Clear();
-        var renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh == null || r.Material == null || !cam.SeesLayer(r.Layer)) continue;
-            var model = r.Transform.LocalToWorldMatrix;
-            if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) continue;
-            var c = r.InstanceColor;
-            BatchFor(r.Mesh, r.Material).Add(model, new Vector4(c.R, c.G, c.B, c.A));
-        }
-        if (scene.Environment.ShadowsEnabled) GatherShadows(scene, cam, frustum);
-        var systems = scene.ParticleSystems;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            var ps = systems[i];
-            if (ps.Count == 0 || !cam.SeesLayer(ps.GameObject.Layer)) continue;
-            var meshes = ps.Meshes;
-            var material = ps.Material ?? particleMaterial;
-            int kinds = Math.Max(1, meshes.Length);
-            if (particleBatches.Length < kinds) particleBatches = new Batch?[kinds];
-            Array.Clear(particleBatches, 0, kinds);
-            var particles = ps.Particles;
-            for (int k = 0; k < particles.Length; k++)
-            {
-                ref readonly var p = ref particles[k];
-                int kind = (uint)p.MeshIndex < (uint)kinds ? p.MeshIndex : 0;
-                var batch = particleBatches[kind];
-                if (batch == null)
-                {
-                    batch = particleBatches[kind] = BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material);
-                    // Room for the whole system at once: long-lived foliage keeps growing well after the start.
-                    batch.Reserve(ps.MaxParticles);
-                }
-                var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad);
-                if (p.Yaw != 0) model *= Matrix4x4.CreateRotationY(p.Yaw * MathUtil.Deg2Rad);
-                model *= Matrix4x4.CreateTranslation(p.Position);
-                batch.Add(model, new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
-            }
-        }
-    }
-
-    void GatherShadows(RenderScene scene, Camera cam, Frustum frustum)
-    {
-        var casters = scene.ShadowCasters;
-        if (casters.Count == 0) return;
-        var character = ShadowTint(scene, ShaderNames.CharacterShadowColor);
-        var scenery = ShadowTint(scene, ShaderNames.ShadowColor);
-        Batch? batch = null;
-        for (int i = 0; i < casters.Count; i++)
-        {
-            var caster = casters[i];
-            if (!cam.SeesLayer(caster.GameObject.Layer) || !caster.Footprint(out var centre, out float radius, out float opacity)) continue;
-            // Lifted a little off the ground so it never fights with it for depth.
-            centre.Y += 0.04f;
-            var extent = new Vector3(radius, 0.01f, radius);
-            if (!frustum.Intersects(new Bounds(centre - extent, centre + extent))) continue;
-            var tint = caster.Kind == ShadowKind.Character ? character : scenery;
-            batch ??= BatchFor(shadowDisc, shadowMaterial);
-            batch.Add(Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateTranslation(centre), new Vector4(tint, opacity));
-        }
-    }
-
-    // The palette's shadow colours are tints; the shadow itself is a darker shade of them.
-    static Vector3 ShadowTint(RenderScene scene, string name)
-    {
-        var c = scene.Globals.GetColor(name, new Color(0.1f, 0.15f, 0.8f));
-        return new Vector3(c.R, c.G, c.B) * 0.3f;
-    }
-
-    Batch BatchFor(Mesh mesh, Material material)
-    {
-        if (!batches.TryGetValue((mesh, material), out var batch))
-        {
-            batch = new Batch(mesh, material, figures.For(mesh.Name));
-            batches.Add((mesh, material), batch);
-        }
-        if (batch.Pass != pass)
-        {
-            // First use in this camera pass.
-            batch.Frame = frame;
-            batch.Pass = pass;
-            batch.Count = 0;
-            (material.Transparent ? transparent : opaque).Add(batch);
-        }
-        return batch;
-    }
-
     unsafe void UploadInstances()
     {
-        // Slot 0 is the identity placement in white, for geometry already in world space (trails).
-        int total = 1;
-        for (int i = 0; i < opaque.Count; i++) total += opaque[i].Count;
-        for (int i = 0; i < transparent.Count; i++) total += transparent[i].Count;
-        if (instances.Length < total) instances = new InstanceData[Math.Max(total, instances.Length * 2)];
-        instances[0] = new InstanceData { Model = Matrix4x4.Identity, Color = Vector4.One };
-        int at = 1;
-        at = Pack(opaque, at);
-        Pack(transparent, at);
-
+        int total = drawList.InstanceCount;
         if (instanceBuffer == 0 || total > instanceCapacity)
         {
             if (instanceBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(instanceBuffer);
             instanceCapacity = Math.Max(total, instanceCapacity * 2);
             instanceBuffer = Rl.Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceData.Size, true);
         }
-        fixed (InstanceData* ptr = instances) Rl.Rlgl.UpdateVertexBuffer(instanceBuffer, ptr, total * InstanceData.Size, 0);
-    }
-
-    int Pack(List<Batch> list, int at)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            b.Start = at;
-            Array.Copy(b.Instances, 0, instances, at, b.Count);
-            at += b.Count;
-        }
-        return at;
+        fixed (InstanceData* ptr = drawList.Instances) Rl.Rlgl.UpdateVertexBuffer(instanceBuffer, ptr, total * InstanceData.Size, 0);
     }
 
     void ApplyPass(RenderScene scene, Camera cam, Matrix4x4 viewProjection)
@@ -455,13 +295,15 @@ public sealed class SceneRenderer : IDisposable
         program.SetTexture(name, id == 0 ? Rl.Rlgl.GetTextureIdDefault() : id, unit);
     }
 
-    void DrawBatch(Batch batch)
+    void DrawBatch(DrawList.Batch batch)
     {
         if (batch.Count == 0) return;
         var gpu = resources.Mesh(batch.Mesh);
         if (gpu.VertexCount == 0) return;
         ApplyMaterial(batch.Material);
+        if (batch.Mirrored) Rl.Rlgl.SetCullFace(1 - GameSpace.CullFace);
         DrawInstanced(gpu, batch.Start, batch.Count, batch.Totals);
+        if (batch.Mirrored) Rl.Rlgl.SetCullFace(GameSpace.CullFace);
         RestorePass(batch.Material);
     }
 
@@ -570,29 +412,5 @@ public sealed class SceneRenderer : IDisposable
         multisample?.Dispose();
         if (instanceBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
-    }
-
-    sealed class Batch
-    {
-        public Batch(Mesh mesh, Material material, DrawFigures.MeshTotals totals) { Mesh = mesh; Material = material; Totals = totals; }
-        public readonly Mesh Mesh;
-        public readonly Material Material;
-        public readonly DrawFigures.MeshTotals Totals;
-        public InstanceData[] Instances = new InstanceData[8];
-        public int Count;
-        public int Start;
-        public long Frame = -1;
-        public long Pass = -1;
-
-        public void Reserve(int count)
-        {
-            if (Instances.Length < count) Array.Resize(ref Instances, count);
-        }
-
-        public void Add(Matrix4x4 model, Vector4 color)
-        {
-            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
-            Instances[Count++] = new InstanceData { Model = model, Color = color };
-        }
     }
 }
