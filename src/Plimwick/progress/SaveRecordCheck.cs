@@ -28,6 +28,8 @@ public static class SaveRecordCheck
         int modeCount = catalogue.GameModeCount, themeCount = catalogue.ThemeCount;
 
         if (record.modes.Length == 0) impossible.Add("it has no game modes");
+        // Every game owns the first mode's first theme from the start.
+        else if (!record.modes[0].ThemeUnlocked(0)) impossible.Add("its first game mode has its first theme locked");
         else if (record.modes.Length > modeCount) impossible.Add($"it has {N(record.modes.Length)} game modes and the game has {N(modeCount)}");
         if (record.hardModes is { } hard && hard.Length > modeCount)
             impossible.Add($"it has hard-mode scores for {N(hard.Length)} game modes and the game has {N(modeCount)}");

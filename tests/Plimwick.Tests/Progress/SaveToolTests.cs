@@ -244,6 +244,7 @@ public sealed class SaveToolTests : IDisposable
     {
         { "40 modes", "it has 40 game modes and the game has 6" },
         { "no modes", "it has no game modes" },
+        { "first mode locked", "its first game mode has its first theme locked" },
         { "negative coins", "its coin total is negative (-5)" },
         { "9 themes", "game mode 1 has 9 themes and a mode has 4" },
         { "theme out of range", "its chosen theme 4 is not one of 0 to 3" },
@@ -265,6 +266,7 @@ public sealed class SaveToolTests : IDisposable
         {
             case "40 modes": record.modes = Enumerable.Range(0, 40).Select(_ => new ModeStatus(4, 0)).ToArray(); break;
             case "no modes": record.modes = []; break;
+            case "first mode locked": record.modes[0].themeScores[0] = -1; break;
             case "negative coins": record.pointsTotal = -5; break;
             case "9 themes": record.modes[1] = new ModeStatus(9, 0); break;
             case "theme out of range": record.currentTheme = 4; break;
