@@ -13,7 +13,8 @@ namespace Plimwick.Engine.Raylib.UI;
 /// Draws the world's canvases over the 3D picture, lowest sort order first: images (solid,
 /// rounded, filled in part, or a sprite shape) and labels from their laid-out glyphs, each
 /// clipped by the masks above it. As a layer of the window host it draws the host's world over
-/// the 3D pass; textures (portraits, thumbnails) come from the host's GPU copies.
+/// the 3D pass; textures (portraits, thumbnails) come from the host's GPU copies and take the
+/// image's rounded corners too.
 /// </summary>
 public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
 {
@@ -74,6 +75,12 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
             var (offset, size) = image.PreserveAspect
                 ? Image.CropToFill(new Vector2(texture.Width, texture.Height), new Vector2(screen.Width, screen.Height))
                 : (Vector2.Zero, new Vector2(texture.Width, texture.Height));
+            float cornerRadius = image.CornerRadius * canvas.Scale * Scale(item.ToCanvas);
+            if (cornerRadius > 0.5f)
+            {
+                DrawTextureRounded(uploaded, offset, size, texture is Engine.Rendering.RenderImage, screen, cornerRadius, color);
+                return;
+            }
             float h = texture is Engine.Rendering.RenderImage ? -size.Y : size.Y;
             RL.DrawTexturePro(uploaded, new Rectangle(offset.X, offset.Y, size.X, h), screen, Vector2.Zero, 0, color);
             return;
@@ -97,6 +104,58 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
             RL.DrawRectangleRounded(screen, roundness, 8, color);
         }
         else RL.DrawRectangleRec(screen, color);
+    }
+
+    internal const int CornerSegments = 6;
+
+    /// <summary>
+    /// A part of a texture (offset and size in its pixels) in a rectangle with rounded corners, as a fan of
+    /// triangles from the centre; <paramref name="upsideDown"/> for render targets.
+    /// </summary>
+    static void DrawTextureRounded(Texture2D texture, Vector2 offset, Vector2 size, bool upsideDown, Rectangle screen, float radius, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(screen.Width, screen.Height) * 0.5f);
+        var centre = new Vector2(screen.X + screen.Width * 0.5f, screen.Y + screen.Height * 0.5f);
+        Rlgl.CheckRenderBatchLimit(4 * CornerSegments * 3 + 12);
+        // The texture after the mode: a change of mode starts a draw call with the default texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Clockwise on screen from the top left corner's arc; each triangle goes in the other way round, as raylib's own shapes.
+        var previous = RoundedOutline(screen, radius, 0);
+        for (int i = 1; i <= 4 * (CornerSegments + 1); i++)
+        {
+            var point = RoundedOutline(screen, radius, i % (4 * (CornerSegments + 1)));
+            Vertex(centre);
+            Vertex(point);
+            Vertex(previous);
+            previous = point;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Vertex(Vector2 at)
+        {
+            float u = (offset.X + (at.X - screen.X) / screen.Width * size.X) / texture.Width;
+            float v = (offset.Y + (at.Y - screen.Y) / screen.Height * size.Y) / texture.Height;
+            Rlgl.TexCoord2f(u, upsideDown ? 1 - v : v);
+            Rlgl.Vertex2f(at.X, at.Y);
+        }
+    }
+
+    /// <summary>Point <paramref name="index"/> of a rounded rectangle's outline: each corner's arc in <see cref="CornerSegments"/> steps, from the top left on.</summary>
+    internal static Vector2 RoundedOutline(Rectangle r, float radius, int index)
+    {
+        int corner = index / (CornerSegments + 1);
+        float angle = MathF.PI * (1 + corner * 0.5f + 0.5f * (index % (CornerSegments + 1)) / CornerSegments);
+        var centre = corner switch
+        {
+            0 => new Vector2(r.X + radius, r.Y + radius),
+            1 => new Vector2(r.X + r.Width - radius, r.Y + radius),
+            2 => new Vector2(r.X + r.Width - radius, r.Y + r.Height - radius),
+            _ => new Vector2(r.X + radius, r.Y + r.Height - radius),
+        };
+        return centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }
 
     // Eight directions around a character make an even ring for a few pixels' width.
