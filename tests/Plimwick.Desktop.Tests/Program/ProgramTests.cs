@@ -40,12 +40,13 @@ public class ProgramTests
     [InlineData(false, 1, "Suspended")]
     [InlineData(true, 1, "StartScreen")]
     [InlineData(true, 2, "Suspended")]
-    public void Behind_the_title_the_first_space_only_brings_the_start_screen_and_the_next_presses_play(bool title, int presses, string state)
+    [InlineData(true, 3, "Running")]
+    public void Behind_the_title_the_first_space_only_brings_the_start_screen_the_next_presses_play_and_the_third_flaps(bool title, int presses, string state)
     {
         string dir = ProgramRunner.TempDir();
         var lines = new List<string>();
         for (int i = 0; i < presses; i++) lines.AddRange(new[] { $"{1 + i}.0 key space down", $"{1 + i}.05 key space up" });
-        lines.Add($"{1 + presses}.5 quit");
+        lines.Add($"{presses}.3 quit");
         File.WriteAllLines(Path.Combine(dir, "s.txt"), lines);
         var args = new List<string> { "--headless", "--script", "s.txt", "--report", "r.json", "--data-dir", "d" };
         if (title) args.Add("--title");
