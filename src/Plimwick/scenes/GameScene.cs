@@ -312,6 +312,7 @@ public static class GameScene
         system.GravityModifier = gravity;
         system.ShapeRadius = 0.2f;
         system.MaxParticles = 64;
+        system.Mesh = FoliageModels.Fleck;
         return system;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Plimwick.Content.Models;
 using Plimwick.Core;
+using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
 
@@ -23,6 +25,7 @@ public sealed class GroundPatchTests : GameSceneTest
         var patches = new[] { Lm.ground1!, Lm.ground2! };
         var shown = new[] { Shown(patches[0]), Shown(patches[1]) };
         var mesh = shown[0].Mesh!.Bounds;
+        var reach = new Reach(shown[0].Mesh!);
         Game.Autopilot.Enabled = true;
         StartRun();
 
@@ -47,7 +50,8 @@ public sealed class GroundPatchTests : GameSceneTest
                     foreach (var patch in shown)
                     {
                         float at = ground.X - patch.Transform.Position.X;
-                        covered |= at >= mesh.Min.X && at <= mesh.Max.X;
+                        var (left, right) = reach.At(ground.Z);
+                        covered |= at >= left && at <= right;
                     }
                     Assert.True(covered, $"frame {frame}: no ground at x {ground.X:F1}, z {ground.Z:F1} (patches at {patches[0].Position.X}, {patches[1].Position.X})");
                 }
@@ -56,5 +60,70 @@ public sealed class GroundPatchTests : GameSceneTest
         Assert.True(samples > 1000, $"only {samples} ground points at the edges");
     }
 
+    public static TheoryData<string> Soils => new() { "grass", "marsh", "sand", "beach", "rock", "snow" };
+
+    static GroundModels.Soil SoilNamed(string name) => name switch
+    {
+        "grass" => GroundModels.Grass, "marsh" => GroundModels.MarshGrass, "sand" => GroundModels.Sand,
+        "beach" => GroundModels.Beach, "rock" => GroundModels.RedRock, _ => GroundModels.Snow,
+    };
+
+    [Theory]
+    [MemberData(nameof(Soils))]
+    public void Where_two_patches_overlap_they_are_the_same_surface_in_the_same_colours(string soil)
+    {
+        var mesh = GroundModels.Patch(SoilNamed(soil));
+        var triangles = new Dictionary<(int, int), (float Y, Color Colour)>();
+        for (int t = 0; t < mesh.VertexCount; t += 3) triangles[Key(Centre(mesh, t))] = (Centre(mesh, t).Y, mesh.Colors[t]);
+        int shared = 0;
+        foreach (var (key, triangle) in triangles)
+        {
+            if (!triangles.TryGetValue((key.Item1 - 25 * 100, key.Item2), out var other)) continue;
+            shared++;
+            Assert.Equal(triangle.Colour, other.Colour);
+            Assert.Equal(triangle.Y, other.Y, 3);
+        }
+        Assert.True(shared > triangles.Count / 4, $"{shared} of {triangles.Count} triangles overlap");
+    }
+
+    static Vector3 Centre(Mesh mesh, int t) => (mesh.Positions[t] + mesh.Positions[t + 1] + mesh.Positions[t + 2]) / 3;
+
+    static (int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 100), (int)MathF.Round(p.Z * 100));
+
     static MeshRenderer Shown(Transform patch) => patch.GameObject.GetComponentInChildren<MeshRenderer>()!;
+
+    /// <summary>How far a patch's triangles reach to either side at each depth (it narrows toward the viewer).</summary>
+    sealed class Reach
+    {
+        const float Step = 0.25f;
+        readonly float front;
+        readonly (float Left, float Right)[] extents;
+
+        public Reach(Mesh mesh)
+        {
+            front = mesh.Bounds.Min.Z;
+            extents = new (float, float)[(int)((mesh.Bounds.Max.Z - front) / Step) + 1];
+            for (int i = 0; i < extents.Length; i++)
+            {
+                var (l0, r0) = Across(mesh, front + i * Step);
+                var (l1, r1) = Across(mesh, front + (i + 1) * Step);
+                extents[i] = (MathF.Max(l0, l1), MathF.Min(r0, r1));
+            }
+        }
+
+        public (float Left, float Right) At(float z) => extents[Math.Clamp((int)((z - front) / Step), 0, extents.Length - 1)];
+
+        static (float, float) Across(Mesh mesh, float z)
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            var p = mesh.Positions;
+            for (int t = 0; t < p.Length; t += 3)
+            {
+                if (z < MathF.Min(p[t].Z, MathF.Min(p[t + 1].Z, p[t + 2].Z)) || z > MathF.Max(p[t].Z, MathF.Max(p[t + 1].Z, p[t + 2].Z))) continue;
+                left = MathF.Min(left, MathF.Min(p[t].X, MathF.Min(p[t + 1].X, p[t + 2].X)));
+                right = MathF.Max(right, MathF.Max(p[t].X, MathF.Max(p[t + 1].X, p[t + 2].X)));
+            }
+            return (left, right);
+        }
+    }
 }

@@ -25,8 +25,9 @@ public static class GroundModels
     // The view narrows toward the viewer to nothing at the gameplay camera's depth less its look-down;
     // a patch keeps only the cells the widest view sees there, and two cells more for the camera's sway.
     const float Apex = -15.5f, Margin = 2 * Cell;
-    // Twelve cells per patch spacing, so the grids of two patches 25 units apart coincide.
-    const float Cell = Length / 12;
+    // Whole cells per patch spacing, so the grids of two patches 25 units apart coincide.
+    const int CellsPerLength = 12;
+    const float Cell = Length / CellsPerLength;
 
     /// <summary>The lie of a mode's land; its colours come from the season's palette (terrain colours near and far).</summary>
     public readonly record struct Soil(float Roll, float Speckle);
@@ -43,7 +44,7 @@ public static class GroundModels
     public static Mesh Patch(Soil soil) => Built(cache, soil, "ground", b =>
     {
         int cells = (int)MathF.Ceiling(Reach / Cell);
-        b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, 20,
+        b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, 14,
             (x, z) => Height(x, z, soil.Roll),
             p => Paint(p, soil),
             (low, high) => MathF.Max(0, MathF.Max(low.X, -high.X)) <= ReachAt(high.Y));
@@ -69,8 +70,12 @@ public static class GroundModels
     // A brightness around 1 that the terrain colours are multiplied with: facets vary a little and a few specks stand out.
     static Color Paint(Vector3 p, Soil soil)
     {
-        // Deterministic speckle that repeats with the patches, so overlapping patches agree to the colour.
-        float x = MathUtil.Repeat(p.X, Length);
+        // Deterministic speckle that repeats with the patches, so overlapping patches agree to the colour. The hash
+        // tells apart the least difference in x, so x is taken as the whole number of thirds of a cell it lies
+        // at (a triangle's centre lies on one), the same in both patches whatever their rounding.
+        const int thirds = 3 * CellsPerLength;
+        int third = ((int)MathF.Round(p.X / Cell * 3) % thirds + thirds) % thirds;
+        float x = third * Cell / 3;
         float h = MathF.Sin(x * 12.9898f + p.Z * 78.233f) * 43758.547f;
         h -= MathF.Floor(h);
         float shade = h > 0.86f ? 1 + soil.Speckle : 1 + (h - 0.5f) * soil.Speckle;

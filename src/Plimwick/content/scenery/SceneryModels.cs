@@ -125,7 +125,7 @@ public static class SceneryModels
     public static Mesh Speck(int kind) => Built(specks, kind, "speck", b =>
     {
         // A handful of triangles each, none facing down: hundreds are drawn at once, always seen from above.
-        if (kind == 0) b.AddCylinder(new Vector3(0, 0.35f, 0), 0, 0.35f, 0.2f, 5, Color.White);
+        if (kind == 0) b.AddCylinder(new Vector3(0, 0.35f, 0), 0, 0.35f, 0.2f, 4, Color.White);
         else b.AddCylinder(Vector3.Zero, 0.35f, 0, 0.25f, 4, Color.White, caps: false);
     });
 
@@ -279,8 +279,8 @@ public static class SceneryModels
         {
             float x = (i - (n - 1) * 0.5f) * 2.6f;
             float r = 2.2f + 1.1f * MathF.Abs(Hash(new Vector3(i, seed, 1)));
-            // Far off and pale: the middle puff alone needs the finer facets.
-            puff.AddIcosphere(new Vector3(x, height + r * 0.2f, 0.4f * Hash(new Vector3(seed, i, 2))), r, i == n / 2 ? 1 : 0, color);
+            // Far off and pale: twenty facets a puff do.
+            puff.AddIcosphere(new Vector3(x, height + r * 0.2f, 0.4f * Hash(new Vector3(seed, i, 2))), r, 0, color);
         }
         puff.Deform(p => new Vector3(p.X, MathF.Max(p.Y, height - 0.6f), p.Z * 0.6f));
         var mesh = puff.Build();
