@@ -90,7 +90,7 @@ public static class MainMenuScreen
         help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         help.AnchoredPosition = new Vector2(0, 66);
         bar.floor = help;
-        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click or tap the right half to flap, the left half to swoop down in a glide", 35, s.Text,
+        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click the right half to flap, the left half to swoop down in a glide", 35, s.Text,
             new Vector2(1600, 46), new Vector2(0, 23));
         kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", 35, s.Accent,
             new Vector2(1600, 46), new Vector2(0, -23));
