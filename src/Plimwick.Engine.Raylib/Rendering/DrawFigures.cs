@@ -7,7 +7,15 @@ namespace Plimwick.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class DrawFigures
 {
-    readonly Dictionary<string, MeshTotals> byMesh = new(StringComparer.Ordinal);
+    // Names first drawn mid-run take a spare made here, so counting them allocates nothing.
+    const int SpareTotals = 256;
+    readonly Dictionary<string, MeshTotals> byMesh = new(SpareTotals, StringComparer.Ordinal);
+    readonly Stack<MeshTotals> spareTotals = new(SpareTotals);
+
+    public DrawFigures()
+    {
+        for (int i = 0; i < SpareTotals; i++) spareTotals.Push(new MeshTotals());
+    }
 
     public long Frames { get; private set; }
     public long DrawCalls { get; private set; }
@@ -23,7 +31,8 @@ public sealed class DrawFigures
     {
         if (!byMesh.TryGetValue(meshName, out var totals))
         {
-            totals = new MeshTotals(meshName);
+            totals = spareTotals.Count > 0 ? spareTotals.Pop() : new MeshTotals();
+            totals.Name = meshName;
             byMesh.Add(meshName, totals);
         }
         return totals;
@@ -51,9 +60,9 @@ public sealed class DrawFigures
         return all;
     }
 
-    public sealed class MeshTotals(string name)
+    public sealed class MeshTotals
     {
-        public string Name { get; } = name;
+        public string Name { get; internal set; } = "";
         public long Instances { get; internal set; }
         public long Vertices { get; internal set; }
         public long Triangles { get; internal set; }

@@ -8,33 +8,41 @@ namespace Plimwick.Engine.Raylib.Rendering;
 /// What a camera pass draws, grouped for instanced draws: every visible mesh renderer, particle
 /// and shadow by mesh, material and handedness (a mirrored placement is drawn with the other face
 /// culled), opaque and transparent apart, with all instances packed into one array in draw order.
-/// Needs no GPU.
+/// Needs no GPU. Groups for meshes first seen mid-run come from spares made here and from groups no
+/// longer drawn, so new scenery coming into view allocates nothing.
 /// </summary>
 sealed class DrawList
 {
     const int StaleAfterFrames = 600;
+    const int SpareBatches = 256;
 
     readonly DrawFigures figures;
-    readonly Dictionary<(Mesh, Material, bool), Batch> batches = new();
-    readonly List<(Mesh, Material, bool)> staleBatches = new();
+    readonly Dictionary<(Mesh, Material, bool), Batch> batches = new(SpareBatches);
+    readonly Stack<Batch> spareBatches = new(SpareBatches);
     readonly Mesh particleMesh;
     readonly Material particleMaterial = new("particle");
     readonly Material shadowMaterial = new("shadow", Material.UnlitShader) { Transparent = true };
     readonly Mesh shadowDisc = ShadowDisc();
-    Batch?[] particleBatches = new Batch?[8];
+    // A particle system's groups, per mesh and handedness: room for more meshes than any set has, so a set first seen mid-run fits.
+    Batch?[] particleBatches = new Batch?[64];
+    // What the pass sees, in the order it was found, before it is packed group by group.
+    InstanceData[] gathered = new InstanceData[1024];
+    Batch?[] gatheredBatch = new Batch?[1024];
+    int gatheredCount;
     long frame;
     long pass;
 
     public DrawList(DrawFigures figures)
     {
         this.figures = figures;
+        for (int i = 0; i < SpareBatches; i++) spareBatches.Push(new Batch());
         var b = new MeshBuilder();
         b.AddIcosphere(Vector3.Zero, 0.5f, 0, Color.White);
         particleMesh = b.Build("particle");
     }
 
-    public List<Batch> Opaque { get; } = new();
-    public List<Batch> Transparent { get; } = new();
+    public List<Batch> Opaque { get; } = new(SpareBatches);
+    public List<Batch> Transparent { get; } = new(SpareBatches);
 
     /// <summary>The instances of the last pass; slot 0 is the identity placement in white, for geometry already in world space.</summary>
     public InstanceData[] Instances { get; private set; } = new InstanceData[1024];
@@ -45,10 +53,14 @@ sealed class DrawList
     {
         frame++;
         if (frame % StaleAfterFrames != 0) return;
-        staleBatches.Clear();
+        // Removing while walking a dictionary is allowed, and needs no list of the keys.
         foreach (var (key, batch) in batches)
-            if (frame - batch.Frame > StaleAfterFrames) staleBatches.Add(key);
-        for (int i = 0; i < staleBatches.Count; i++) batches.Remove(staleBatches[i]);
+        {
+            if (frame - batch.Frame <= StaleAfterFrames) continue;
+            batches.Remove(key);
+            batch.Release();
+            spareBatches.Push(batch);
+        }
     }
 
     /// <summary>A flat disc of radius 1 facing up, opaque at the centre and clear at the rim.</summary>
@@ -83,6 +95,8 @@ sealed class DrawList
         pass++;
         Opaque.Clear();
         Transparent.Clear();
+        gatheredCount = 0;
+        EnsureRoom(scene.Renderers.Count + scene.ShadowCasters.Count);
         var renderers = scene.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -91,7 +105,7 @@ sealed class DrawList
             var model = r.Transform.LocalToWorldMatrix;
             if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) continue;
             var c = r.InstanceColor;
-            BatchFor(r.Mesh, r.Material, Mirrors(model)).Add(model, new Vector4(c.R, c.G, c.B, c.A));
+            Add(BatchFor(r.Mesh, r.Material, Mirrors(model)), model, new Vector4(c.R, c.G, c.B, c.A));
         }
         if (scene.Environment.ShadowsEnabled) GatherShadows(scene, cam, frustum);
         var systems = scene.ParticleSystems;
@@ -99,6 +113,8 @@ sealed class DrawList
         {
             var ps = systems[i];
             if (ps.Count == 0 || !cam.SeesLayer(ps.GameObject.Layer)) continue;
+            // Room for the whole system at once: long-lived foliage keeps growing well after the start.
+            EnsureRoom(ps.MaxParticles);
             var meshes = ps.Meshes;
             var material = ps.Material ?? particleMaterial;
             int kinds = Math.Max(1, meshes.Length);
@@ -112,17 +128,11 @@ sealed class DrawList
                 int kind = (uint)p.MeshIndex < (uint)kinds ? p.MeshIndex : 0;
                 bool mirrored = p.Size < 0;
                 int slot = 2 * kind + (mirrored ? 1 : 0);
-                var batch = particleBatches[slot];
-                if (batch == null)
-                {
-                    batch = particleBatches[slot] = BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material, mirrored);
-                    // Room for the whole system at once: long-lived foliage keeps growing well after the start.
-                    batch.Reserve(ps.MaxParticles);
-                }
+                var batch = particleBatches[slot] ??= BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material, mirrored);
                 var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad);
                 if (p.Yaw != 0) model *= Matrix4x4.CreateRotationY(p.Yaw * MathUtil.Deg2Rad);
                 model *= Matrix4x4.CreateTranslation(p.Position);
-                batch.Add(model, new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
+                Add(batch, model, new Vector4(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
             }
         }
         Pack();
@@ -148,7 +158,7 @@ sealed class DrawList
             if (!frustum.Intersects(new Bounds(centre - extent, centre + extent))) continue;
             var tint = caster.Kind == ShadowKind.Character ? character : scenery;
             batch ??= BatchFor(shadowDisc, shadowMaterial, mirrored: false);
-            batch.Add(Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateTranslation(centre), new Vector4(tint, opacity));
+            Add(batch, Matrix4x4.CreateScale(radius, 1, radius) * Matrix4x4.CreateTranslation(centre), new Vector4(tint, opacity));
         }
     }
 
@@ -159,11 +169,29 @@ sealed class DrawList
         return new Vector3(c.R, c.G, c.B) * 0.3f;
     }
 
+    void EnsureRoom(int more)
+    {
+        int needed = gatheredCount + more;
+        if (gathered.Length >= needed) return;
+        int size = Math.Max(needed, gathered.Length * 2);
+        Array.Resize(ref gathered, size);
+        Array.Resize(ref gatheredBatch, size);
+    }
+
+    void Add(Batch batch, Matrix4x4 model, Vector4 color)
+    {
+        if (gatheredCount == gathered.Length) EnsureRoom(1);
+        gathered[gatheredCount] = new InstanceData { Model = model, Color = color };
+        gatheredBatch[gatheredCount++] = batch;
+        batch.Count++;
+    }
+
     Batch BatchFor(Mesh mesh, Material material, bool mirrored)
     {
         if (!batches.TryGetValue((mesh, material, mirrored), out var batch))
         {
-            batch = new Batch(mesh, material, mirrored, figures.For(mesh.Name));
+            batch = spareBatches.Count > 0 ? spareBatches.Pop() : new Batch();
+            batch.Use(mesh, material, mirrored, figures.For(mesh.Name));
             batches.Add((mesh, material, mirrored), batch);
         }
         if (batch.Pass != pass)
@@ -179,58 +207,62 @@ sealed class DrawList
 
     void Pack()
     {
-        int total = 1;
-        for (int i = 0; i < Opaque.Count; i++) total += Opaque[i].Count;
-        for (int i = 0; i < Transparent.Count; i++) total += Transparent[i].Count;
+        int total = 1 + gatheredCount;
         if (Instances.Length < total) Instances = new InstanceData[Math.Max(total, Instances.Length * 2)];
         Instances[0] = new InstanceData { Model = Matrix4x4.Identity, Color = Vector4.One };
-        int at = Pack(Opaque, 1);
-        InstanceCount = Pack(Transparent, at);
+        InstanceCount = Place(Transparent, Place(Opaque, 1));
+        for (int i = 0; i < gatheredCount; i++)
+        {
+            var b = gatheredBatch[i]!;
+            Instances[b.Start + b.Placed++] = gathered[i];
+        }
+        // The groups of this pass may be released before the next one; let go of them.
+        Array.Clear(gatheredBatch, 0, gatheredCount);
     }
 
-    int Pack(List<Batch> list, int at)
+    static int Place(List<Batch> list, int at)
     {
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             b.Start = at;
-            Array.Copy(b.Instances, 0, Instances, at, b.Count);
+            b.Placed = 0;
             at += b.Count;
         }
         return at;
     }
 
+    /// <summary>The instances of one mesh, material and handedness in a pass: where they begin in the packed array and how many.</summary>
     public sealed class Batch
     {
-        public Batch(Mesh mesh, Material material, bool mirrored, DrawFigures.MeshTotals totals)
+        public Mesh Mesh { get; private set; } = null!;
+        public Material Material { get; private set; } = null!;
+        /// <summary>Its placements turn the mesh inside out, so the other face is culled.</summary>
+        public bool Mirrored { get; private set; }
+        public DrawFigures.MeshTotals Totals { get; private set; } = null!;
+        public int Count;
+        /// <summary>Where its instances begin in the packed array.</summary>
+        public int Start;
+        internal int Placed;
+        internal long Frame = -1;
+        internal long Pass = -1;
+
+        internal void Use(Mesh mesh, Material material, bool mirrored, DrawFigures.MeshTotals totals)
         {
             Mesh = mesh;
             Material = material;
             Mirrored = mirrored;
             Totals = totals;
+            Count = 0;
+            Frame = -1;
+            Pass = -1;
         }
 
-        public readonly Mesh Mesh;
-        public readonly Material Material;
-        /// <summary>Its placements turn the mesh inside out, so the other face is culled.</summary>
-        public readonly bool Mirrored;
-        public readonly DrawFigures.MeshTotals Totals;
-        public InstanceData[] Instances = new InstanceData[8];
-        public int Count;
-        /// <summary>Where its instances begin in the packed array.</summary>
-        public int Start;
-        public long Frame = -1;
-        public long Pass = -1;
-
-        public void Reserve(int count)
+        internal void Release()
         {
-            if (Instances.Length < count) Array.Resize(ref Instances, count);
-        }
-
-        public void Add(Matrix4x4 model, Vector4 color)
-        {
-            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
-            Instances[Count++] = new InstanceData { Model = model, Color = color };
+            Mesh = null!;
+            Material = null!;
+            Totals = null!;
         }
     }
 }

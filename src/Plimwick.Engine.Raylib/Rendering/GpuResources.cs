@@ -11,22 +11,35 @@ namespace Plimwick.Engine.Raylib.Rendering;
 public sealed class GpuResources : IDisposable
 {
     const int EvictAfterFrames = 600;
+    // Meshes first drawn mid-run take a spare (made here, or one released), so drawing them allocates nothing.
+    const int SpareMeshes = 256;
 
-    readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Mesh, GpuMesh> meshes = new(SpareMeshes, ReferenceEqualityComparer.Instance);
+    readonly Stack<GpuMesh> spareMeshes = new(SpareMeshes);
     readonly Dictionary<PixelTexture, (uint Id, int Version)> pixelTextures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderImage, Rl.RenderTexture2D> renderImages = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> evictScratch = new();
     float[] vertexScratch = new float[4096];
     ushort[] indexScratch = new ushort[1024];
     readonly Dictionary<GpuMesh.Vertex, int> distinctScratch = new();
     byte[] pixelScratch = Array.Empty<byte>();
     long frame;
 
+    public GpuResources()
+    {
+        for (int i = 0; i < SpareMeshes; i++) spareMeshes.Push(new GpuMesh(dynamic: false));
+        // The first call of a native function allocates while it is bound: release one mesh now, so the
+        // first mesh released mid-run allocates nothing.
+        var first = spareMeshes.Peek();
+        first.Upload(Array.Empty<float>(), 0);
+        first.Dispose();
+    }
+
     internal GpuMesh Mesh(Mesh mesh)
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh(dynamic: false);
+            gpu = spareMeshes.Count > 0 ? spareMeshes.Pop() : new GpuMesh(dynamic: false);
+            gpu.Version = -1;
             meshes.Add(mesh, gpu);
         }
         if (gpu.Version != mesh.Version)
@@ -96,13 +109,13 @@ public sealed class GpuResources : IDisposable
     {
         frame++;
         if (frame % EvictAfterFrames != 0) return;
-        evictScratch.Clear();
+        // Removing while walking a dictionary is allowed, and needs no list of the keys.
         foreach (var (mesh, gpu) in meshes)
-            if (frame - gpu.LastUsedFrame > EvictAfterFrames) evictScratch.Add(mesh);
-        for (int i = 0; i < evictScratch.Count; i++)
         {
-            meshes[evictScratch[i]].Dispose();
-            meshes.Remove(evictScratch[i]);
+            if (frame - gpu.LastUsedFrame <= EvictAfterFrames) continue;
+            meshes.Remove(mesh);
+            gpu.Dispose();
+            spareMeshes.Push(gpu);
         }
     }
 

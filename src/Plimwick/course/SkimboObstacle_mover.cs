@@ -13,15 +13,15 @@ public abstract class MovingGatePart<T> : Component where T : AnimationUpdateabl
 {
     public float minSpeed = 0.3f, maxSpeed = 0.5f;
     public T movement = null!;
-    ParticleModulePlayer? pp;
+    // One player per part, made with it and set up again at every showing: gates are shown all the time,
+    // and a gate shown for the first time mid-run then allocates nothing.
+    readonly ParticleModulePlayer pp = new(default, 1, -1, 0, false, 0);
 
     protected override void OnEnable()
     {
         movement.loop = true;
         IObstacleRun.Current?.ObstacleSpawner?.InitializeAnimationUpdateable(movement, minSpeed, maxSpeed);
         movement.StartAnim(true);
-        // One player per part, set up again at every showing: gates are shown all the time.
-        pp ??= new ParticleModulePlayer(default, 1, -1, 0, false, 0);
         SetUpDust(pp);
         pp.loop = true;
         pp.StartAnim(true);
@@ -40,7 +40,6 @@ public abstract class MovingGatePart<T> : Component where T : AnimationUpdateabl
     {
         movement.loop = false;
         movement.EndAnimation(false);
-        if (pp == null) return;
         pp.loop = false;
         pp.EndAnimation(false);
     }

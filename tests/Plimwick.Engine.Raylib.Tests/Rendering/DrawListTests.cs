@@ -35,19 +35,64 @@ public class DrawListTests
         Assert.Equal(3, list.InstanceCount); // the identity slot and the two boxes
     }
 
-    static Mesh Box()
+    [Fact]
+    public void Meshes_first_seen_later_and_groups_coming_back_after_release_allocate_nothing()
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        var camera = new GameObject("eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var frustum = Frustum.FromViewProjection(camera.ViewProjectionMatrix);
+        var material = new Material("stone");
+        Place(Box(), material, Vector3.Zero, Vector3.One);
+        var list = new DrawList(new DrawFigures());
+        list.Gather(scene, camera, frustum);
+
+        // Scenery of forty new meshes comes into view, mirrored and not, more instances than any pass had.
+        var later = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++)
+            later.Add(Place(Box($"new{i}"), material, new Vector3(i % 8 - 4, i / 8 - 2, 0), new Vector3(i % 2 == 0 ? 0.2f : -0.2f, 0.2f, 0.2f)));
+        Assert.Equal(0, AllocatedBy(() => list.Gather(scene, camera, frustum)));
+        Assert.Equal(41, list.Opaque.Count);
+        Assert.Equal(42, list.InstanceCount);
+
+        // Out of view long enough for their groups to be released, then back.
+        foreach (var r in later) r.GameObject.SetActive(false);
+        for (int i = 0; i < 1300; i++)
+        {
+            list.Gather(scene, camera, frustum);
+            list.EndFrame();
+        }
+        foreach (var r in later) r.GameObject.SetActive(true);
+        Assert.Equal(0, AllocatedBy(() => list.Gather(scene, camera, frustum)));
+        Assert.Equal(41, list.Opaque.Count);
+        // Each group's instances lie where it says, in the order they were found.
+        var first = list.Opaque.Single(b => b.Mesh == later[3].Mesh);
+        Assert.Equal(1, first.Count);
+        Assert.Equal(later[3].Transform.LocalToWorldMatrix, list.Instances[first.Start].Model);
+    }
+
+    static long AllocatedBy(Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    static Mesh Box(string name = "box")
     {
         var b = new MeshBuilder();
         b.AddBox(Vector3.Zero, Vector3.One, Color.White);
-        return b.Build("box");
+        return b.Build(name);
     }
 
-    static void Place(Mesh mesh, Material material, Vector3 at, Vector3 scale)
+    static MeshRenderer Place(Mesh mesh, Material material, Vector3 at, Vector3 scale)
     {
         var r = new GameObject("box").AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
         r.Transform.Position = at;
         r.Transform.LocalScale = scale;
+        return r;
     }
 }
