@@ -17,7 +17,7 @@ public static class FoliageModels
     static readonly Dictionary<string, Mesh> cache = new();
 
     /// <summary>Blades of grass fanning out from one point.</summary>
-    public static Mesh GrassTuft => Built(cache, "grass", "grassTuft", b => Blades(b, 7, 0.75f, 0.07f, 0.35f, Color.White));
+    public static Mesh GrassTuft => Built(cache, "grass", "grassTuft", b => Blades(b, 6, 0.75f, 0.07f, 0.35f, Color.White));
 
     /// <summary>Tall thin reeds.</summary>
     public static Mesh Reeds => Built(cache, "reeds", "reeds", b => Blades(b, 5, 1.5f, 0.05f, 0.15f, Color.White));
@@ -107,8 +107,16 @@ public static class FoliageModels
         b.Deform(p => new Vector3(p.X, p.Y * 0.5f, p.Z));
     });
 
-    /// <summary>A fleck for snow, sand, spray and fireflies: a few pixels across, so eight faces do.</summary>
-    public static Mesh Fleck => Built(cache, "fleck", "fleck", b => b.AddSphere(Vector3.Zero, 0.5f, 2, 4, Color.White));
+    /// <summary>A fleck for snow, sand, spray, fireflies and effects: a few pixels across, so the four faces of a tetrahedron do.</summary>
+    public static Mesh Fleck => Built(cache, "fleck", "fleck", b =>
+    {
+        Span<Vector3> corner = [new(0, 0.5f, 0), new(0.47f, -0.17f, 0), new(-0.24f, -0.17f, 0.41f), new(-0.24f, -0.17f, -0.41f)];
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 p = corner[(i + 1) % 4], q = corner[(i + 2) % 4], r = corner[(i + 3) % 4];
+            b.AddTriangleFacing(p, q, r, (p + q + r) / 3 - corner[i], Color.White);
+        }
+    });
 
     static void Blades(MeshBuilder b, int count, float height, float width, float lean, Color color)
     {

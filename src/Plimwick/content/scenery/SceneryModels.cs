@@ -139,12 +139,13 @@ public static class SceneryModels
             float t0 = (float)i / parts, t1 = (float)(i + 1) / parts;
             var from = new Vector3(h * 0.12f * t0 * t0, h * t0, 0);
             var to = new Vector3(h * 0.12f * t1 * t1, h * t1, 0);
-            AddBranch(b, from, to, r * (1.1f - 0.3f * t0), Shade(c, i % 2 == 0 ? 0.08f : -0.08f));
+            // The ends meet inside the next part, the ground or the fronds: none is ever seen.
+            AddBranch(b, from, to, r * (1.1f - 0.3f * t0), Shade(c, i % 2 == 0 ? 0.08f : -0.08f), ends: false);
         }
     }
 
-    /// <summary>A five-sided limb from one point to another.</summary>
-    static void AddBranch(MeshBuilder b, Vector3 from, Vector3 to, float radius, Color c)
+    /// <summary>A five-sided limb from one point to another, with or without its end faces.</summary>
+    static void AddBranch(MeshBuilder b, Vector3 from, Vector3 to, float radius, Color c, bool ends = true)
     {
         var axis = to - from;
         float length = axis.Length();
@@ -152,7 +153,7 @@ public static class SceneryModels
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, up) + new Vector3(1e-5f, 0, 0)), MathF.Acos(Math.Clamp(up.Y, -1, 1)));
         var saved = b.Transform;
         b.Transform = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(from) * saved;
-        b.AddCylinder(Vector3.Zero, radius, radius * 0.8f, length, 5, c);
+        b.AddCylinder(Vector3.Zero, radius, radius * 0.8f, length, 5, c, ends);
         b.Transform = saved;
     }
 
