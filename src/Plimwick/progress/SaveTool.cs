@@ -144,10 +144,12 @@ public static class SaveTool
                 return 1;
             }
         }
-        output.WriteLine($"Imported {file}: {record.pointsTotal.ToString(CultureInfo.InvariantCulture)} coins, " +
-            $"{record.modes.Length.ToString(CultureInfo.InvariantCulture)} game modes. It is the current record in {store.savePath}.");
+        output.WriteLine($"Imported {file}: {Count(record.pointsTotal, "coin")}, {Count(record.modes.Length, "game mode")}. " +
+            $"It is the current record in {store.savePath}.");
         return 0;
     }
+
+    static string Count(int n, string thing) => n.ToString(CultureInfo.InvariantCulture) + " " + thing + (n == 1 ? "" : "s");
 
     static string Named(List<string> findings)
     {

@@ -313,6 +313,7 @@ public sealed class SaveToolTests : IDisposable
 
         var (code, output, _) = Tool("import", RecordFile(record));
         Assert.Equal(0, code);
+        if (oddity == "gap in the modes") Assert.Contains(", 1 game mode. ", output, StringComparison.Ordinal);
         var repairs = output.ReplaceLineEndings("\n").Split('\n').Where(line => line.StartsWith("Repaired: ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(said == "" ? [] : [said], repairs);
 
