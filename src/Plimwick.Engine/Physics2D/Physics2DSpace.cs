@@ -38,16 +38,15 @@ public sealed class Physics2DSpace
 
     // The library grows its proxy tree when more shapes are live than ever before, which in a run
     // means pooled objects switched on for the first time, and its buffer of candidate pairs when a
-    // moved shape's bounds meet more others than ever before (a cluster of coins left uncollected);
-    // growing both once here keeps frames free of that.
+    // moved shape's bounds meet more others than ever before: a shape put somewhere else is searched
+    // for along the whole way it jumped, so a coin laid out far ahead meets many. Growing both once
+    // here, with every shape on one spot, keeps frames free of that.
     void ReserveBroadPhase(int proxies)
     {
-        const int cluster = 48;
         var bodies = new Aether.Dynamics.Body[proxies];
         for (int i = 0; i < proxies; i++)
         {
-            var at = i < cluster ? new Aether.Common.Vector2(0, -1000) : new Aether.Common.Vector2(i * 3, -1000);
-            bodies[i] = Solver.CreateBody(at, 0, Aether.Dynamics.BodyType.Static);
+            bodies[i] = Solver.CreateBody(new Aether.Common.Vector2(0, -1000), 0, Aether.Dynamics.BodyType.Static);
             bodies[i].CreateCircle(0.5f, 1);
         }
         Solver.Step(0);

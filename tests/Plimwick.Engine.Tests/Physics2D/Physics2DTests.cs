@@ -162,6 +162,28 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void A_static_collider_moved_onto_a_crowd_of_others_allocates_nothing()
+    {
+        var world = new World();
+        for (int i = 0; i < 150; i++)
+        {
+            var coin = new GameObject($"coin{i}");
+            coin.Transform.Position = new Vector3(i * 2, 0, 0);
+            coin.AddComponent<CircleCollider2D>().IsTrigger = true;
+        }
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(150, 50, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(320, 1);
+        Run(world, 2);
+
+        // Moved across every coin at once: more candidate pairs than any shape met before.
+        wall.Transform.Position = new Vector3(150, 0, 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(world, 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Torque_turns_a_dynamic_body_and_frozen_rotation_holds_it()
     {
         var world = new World();
