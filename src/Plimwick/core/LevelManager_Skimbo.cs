@@ -552,6 +552,15 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     {
         if (ground1 != null) UpdateGroundPatch(ground1, 0);
         if (ground2 != null) UpdateGroundPatch(ground2, nextGrassMove);
+        ShowGroundHalves(ground1, ground2);
+    }
+
+    /// <summary>The patch the view is over reaches back, the one ahead of it forward (when the mode's ground is cut in halves).</summary>
+    void ShowGroundHalves(Transform? behind, Transform? ahead)
+    {
+        if (gameMode?.theme.groundHalves is not { } halves) return;
+        SetGroundMesh(behind, halves.Behind);
+        SetGroundMesh(ahead, halves.Ahead);
     }
 
     public void PauzeTutorial()
@@ -591,6 +600,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
             nextGrassMove += grassLength;
             var patch = firstGrass ? ground1 : ground2;
             if (patch != null) UpdateGroundPatch(patch, nextGrassMove);
+            ShowGroundHalves(firstGrass ? ground2 : ground1, patch);
             firstGrass = !firstGrass;
         }
         Transform.LocalPosition = new Vector3(pos.X, pos.Y, 0);

@@ -12,8 +12,13 @@ public sealed class ScrollLevelTheme
 
     /// <summary>Indexed by the theme index.</summary>
     public required ThemeVariation[] themeVariations;
-    /// <summary>The mesh both ground patches of the course show.</summary>
+    /// <summary>The whole ground patch (both patches of the course show it, unless there are halves).</summary>
     public required Mesh groundMesh;
+    /// <summary>
+    /// The patch cut in two where the patches meet: the patch the view is over shows the half that reaches
+    /// back, the one ahead the half that reaches forward, so no ground is drawn twice; none shows the whole.
+    /// </summary>
+    public (Mesh Behind, Mesh Ahead)? groundHalves;
     /// <summary>The scenery poolers; each is matched to a loaded pooler by its identifier.</summary>
     public EnvPoolerTemplate[] poolers = Array.Empty<EnvPoolerTemplate>();
     /// <summary>The ground mesh's height at a point of its own coordinates, so scenery stands on the ground; none is flat.</summary>

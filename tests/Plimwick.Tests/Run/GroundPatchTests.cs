@@ -25,7 +25,8 @@ public sealed class GroundPatchTests : GameSceneTest
         var patches = new[] { Lm.ground1!, Lm.ground2! };
         var shown = new[] { Shown(patches[0]), Shown(patches[1]) };
         var mesh = shown[0].Mesh!.Bounds;
-        var reach = new Reach(shown[0].Mesh!);
+        // A patch may show a half of the ground that reaches only one way.
+        var reaches = new Dictionary<Mesh, Reach>();
         Game.Autopilot.Enabled = true;
         StartRun();
 
@@ -50,6 +51,7 @@ public sealed class GroundPatchTests : GameSceneTest
                     foreach (var patch in shown)
                     {
                         float at = ground.X - patch.Transform.Position.X;
+                        if (!reaches.TryGetValue(patch.Mesh!, out var reach)) reaches[patch.Mesh!] = reach = new Reach(patch.Mesh!);
                         var (left, right) = reach.At(ground.Z);
                         covered |= at >= left && at <= right;
                     }
@@ -57,6 +59,7 @@ public sealed class GroundPatchTests : GameSceneTest
                 }
         }
         Assert.True(moves >= 4, $"the first patch moved {moves} times");
+        Assert.Equal(2, reaches.Count);
         Assert.True(samples > 1000, $"only {samples} ground points at the edges");
     }
 

@@ -39,15 +39,27 @@ public static class GroundModels
     public static readonly Soil RedRock = new(1.4f, 0.12f);
     public static readonly Soil Snow = new(1.0f, 0.05f);
 
-    static readonly Dictionary<Soil, Mesh> cache = new();
 
-    public static Mesh Patch(Soil soil) => Built(cache, soil, "ground", b =>
+    static readonly Dictionary<(Soil, int), Mesh> parts = new();
+
+    /// <summary>The whole patch: what the view sees of the ground from either side of the patch's place.</summary>
+    public static Mesh Patch(Soil soil) => Part(soil, 0);
+
+    /// <summary>
+    /// The patch cut at half the spacing: the half reaching back (for the patch the view is over) and the half
+    /// reaching forward (for the one ahead). Side by side 25 units apart they cover what two whole patches do.
+    /// </summary>
+    public static (Mesh Behind, Mesh Ahead) Halves(Soil soil) => (Part(soil, -1), Part(soil, 1));
+
+    // Side -1 keeps the cells up to half the spacing ahead of the patch's place, 1 those from half of it behind, 0 all.
+    static Mesh Part(Soil soil, int side) => Built(parts, (soil, side), side == 0 ? "ground" : side < 0 ? "groundBehind" : "groundAhead", b =>
     {
         int cells = (int)MathF.Ceiling(Reach / Cell);
         b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, 14,
             (x, z) => Height(x, z, soil.Roll),
             p => Paint(p, soil),
-            (low, high) => MathF.Max(0, MathF.Max(low.X, -high.X)) <= ReachAt(high.Y));
+            (low, high) => MathF.Max(0, MathF.Max(low.X, -high.X)) <= ReachAt(high.Y)
+                && (side >= 0 || high.X <= Length / 2 + Cell / 2) && (side <= 0 || low.X >= -Length / 2 - Cell / 2));
     });
 
     /// <summary>How far to either side of a patch's position the widest view reaches at a depth.</summary>

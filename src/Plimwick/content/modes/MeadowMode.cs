@@ -9,7 +9,7 @@ static class MeadowMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), pds_groundGrowth = Particles.FoliageSets.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Grass, x, z) },
+        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), pds_groundGrowth = Particles.FoliageSets.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass), groundHalves = GroundModels.Halves(GroundModels.Grass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Grass, x, z) },
         obstacleParticleSpawner = Particles.FoliageSets.Leafy(),
         obstaclePrefabs =
         [
