@@ -130,7 +130,8 @@ public static class ShopScreen
     {
         var s = kit.Style;
         var veil = ScreenKit.Stretch("BuyPopup", root);
-        ScreenKit.Fill(veil.GameObject, s.Dim, 0);
+        // The veil takes the clicks, so nothing behind the pop-up is selected or pressed while it is open.
+        ScreenKit.Fill(veil.GameObject, s.Dim, 0).RaycastTarget = true;
         var panel = ScreenKit.Box("BuyPanel", veil.Transform, new Vector2(860, 520));
         ScreenKit.Fill(panel.GameObject, solid, s.PanelRadius);
         var description = ScreenKit.Text("BuyDescription", panel.Transform, "", 44, s.Text, new Vector2(780, 130), new Vector2(0, 175));

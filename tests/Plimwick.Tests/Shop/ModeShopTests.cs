@@ -190,6 +190,21 @@ public sealed class ModeShopTests : GameSceneTest
     }
 
     [Fact]
+    public void A_click_on_the_pop_up_over_a_tile_behind_it_neither_selects_nor_presses_that_tile()
+    {
+        OpenShop(100000);
+        Shop.TryMode(1);
+        Run(1);
+        var popup = Shop.buyPopup;
+        var behind = List.GetItem(3)!.button!;
+        ClickOn(behind.Rect);
+        Assert.True(popup.IsShown);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+        PressKey(Key.Right);
+        Assert.Same(popup.FirstControl, Game.Interface.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void While_the_price_pop_up_is_open_the_back_button_behind_it_is_dimmed_and_takes_no_input()
     {
         OpenShop(100);
