@@ -43,7 +43,8 @@ public static class Decorations
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Mesh = mesh ?? FoliageModels.Fleck;
         ps.Material = material ?? SceneryMaterials.Props;
-        ps.MaxParticles = 260;
+        // Each fleck or leaf is drawn on its own, so the air holds a few dozen in view, not hundreds.
+        ps.MaxParticles = 180;
         ps.StartColor = a;
         ps.StartColorB = b;
         ps.StartSize = size;
@@ -55,9 +56,13 @@ public static class Decorations
         ps.RandomYaw = true;
         ps.RandomRoll = 180;
         // A trickle at the right edge keeps the air full while the course stands still.
-        ps.EmissionRate = 3;
+        ps.EmissionRate = 2;
         ps.Play();
-        obj.AddComponent(new EnvParticleSystem { System = ps, identifier = (byte)(FirstIdentifier + (int)season.Decoration), colorsOf = colors });
+        obj.AddComponent(new EnvParticleSystem
+        {
+            System = ps, identifier = (byte)(FirstIdentifier + (int)season.Decoration), colorsOf = colors,
+            initialParticles = 40, initialParticlesMax = 60, minDist = 0.45f, maxDist = 0.9f,
+        });
         return obj;
     });
 }

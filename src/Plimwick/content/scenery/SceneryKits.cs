@@ -162,7 +162,7 @@ public static class SceneryKits
             Band(11, "MeadowNear", Shapes("meadowNear", Bush(Leaf(1, 0.3f), Leaf(1, 0.75f, 0.85f), 1.1f), Bush(Leaf(1, 0.6f), Leaf(1, 0.2f, 0.8f), 0.8f), Rock(Hex(0xA8A8A0), Hex(0x7E7E78), 0.6f, 1)),
                 3, 10, 1.2f, new(6, 12), new(2, 4.5f)),
             WithFlowers(Band(12, "MeadowTrees", Trees("meadowTree", 6, MeadowTrees(bark, leaf, leafDark)),
-                10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f, rotate: false), 2.5f, 6),
+                10, 34, 2.6f, new(5, 14), new(1.6f, 4), 0.8f, 1.3f, 1.5f, rotate: false), 2.5f, 3),
             Village(13, "MeadowVillage", Shapes("farmhouse", House(Hex(0xF2E6CC), Hex(0xB5482F), Hex(0x6E4A2E), Cottage), House(Hex(0xE8D8B4), Hex(0x8A3B2A), Hex(0x5A3B24), Cottage)),
                 Shapes("fence", SetPiece(Hex(0x8A6440), Hex(0xA27A50), Fence), SetPiece(Hex(0x6E4A2E), Hex(0x9A9A92), Well)), 16, 30, new(60, 110), new(26, 50)),
             Band(14, "MeadowHills", Land("hill", Landform(Soil(0.88f), Soil(1), Soil(1), 60, 12, Hills), Landform(Soil(0.8f), Soil(0.94f), Soil(0.94f), 80, 18, Hills),
