@@ -148,8 +148,7 @@ public sealed class ScreenKit
     {
         float ringWidth = Style.RingWidth;
         var rect = Box(name, parent, size + new Vector2(2 * ringWidth, 2 * ringWidth), position);
-        var ring = rect.GameObject.AddComponent<Image>();
-        ring.CornerRadius = size.Y / 2 + ringWidth;
+        var ring = Ring(rect, size.Y / 2);
         var faceRect = Box(name + "Face", rect.Transform, size);
         var face = faceRect.GameObject.AddComponent<Image>();
         face.Color = color;
@@ -159,9 +158,28 @@ public sealed class ScreenKit
         button.TargetGraphic = face;
         button.Colors = Style.ButtonTints;
         if (onClick != null) button.OnClick.AddListener(onClick);
-        rect.GameObject.AddComponent(new SelectionMark { control = button, ring = ring, ringColor = Style.Text });
+        Mark(button, ring);
         return button;
     }
+
+    /// <summary>
+    /// The selection ring of a button's box (the box's own image, the clicked object, is its dark edge; a
+    /// child is the light band). Made before the face, which covers the middle.
+    /// </summary>
+    public (Image Edge, Image Band) Ring(RectTransform box, float faceRadius)
+    {
+        float edgeWidth = Style.RingEdgeWidth;
+        var edge = box.GameObject.AddComponent<Image>();
+        edge.CornerRadius = faceRadius + Style.RingWidth;
+        var band = Box(box.GameObject.Name + "Ring", box.Transform, box.SizeDelta - new Vector2(2 * edgeWidth, 2 * edgeWidth)).GameObject.AddComponent<Image>();
+        band.CornerRadius = faceRadius + Style.RingWidth - edgeWidth;
+        band.RaycastTarget = false;
+        return (edge, band);
+    }
+
+    /// <summary>Shows the ring made by <see cref="Ring"/> while the button is selected.</summary>
+    public void Mark(Button button, (Image Edge, Image Band) ring) =>
+        button.GameObject.AddComponent(new SelectionMark { control = button, ring = ring.Band, edge = ring.Edge, ringColor = Style.Text, edgeColor = Style.RingEdge });
 
     /// <summary>The label inside a button made here.</summary>
     public static Label LabelOf(Button button) => button.Transform.FindDeep(button.GameObject.Name + "Text")!.GameObject.GetComponent<Label>()!;

@@ -59,6 +59,9 @@ public sealed record UIStyle
     public float Gap { get; init; } = 24;
     public float PanelRadius { get; init; } = 40;
     public float RingWidth { get; init; } = 9;
+    /// <summary>The dark outer part of the selection ring's width.</summary>
+    public float RingEdgeWidth { get; init; } = 3;
+    public Color RingEdge { get; init; } = new(0.05f, 0.07f, 0.12f, 0.9f);
     public float ButtonHeight { get; init; } = 110;
 
     /// <summary>Full colour under the pointer and when selected, a shade darker at rest, so both read as "this one".</summary>

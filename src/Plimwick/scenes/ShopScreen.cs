@@ -94,14 +94,13 @@ public static class ShopScreen
     {
         var s = kit.Style;
         var rect = ScreenKit.Box(name, parent, size + new Vector2(2 * s.RingWidth, 2 * s.RingWidth), at);
-        var ring = rect.GameObject.AddComponent<Image>();
-        ring.CornerRadius = radius + s.RingWidth;
+        var ring = kit.Ring(rect, radius);
         var face = ScreenKit.Fill(ScreenKit.Box(name + "Face", rect.Transform, size).GameObject, Color.White, radius);
         face.RaycastTarget = false;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = s.ButtonTints;
-        rect.GameObject.AddComponent(new SelectionMark { control = button, ring = ring, ringColor = s.Text });
+        kit.Mark(button, ring);
         return (button, face);
     }
 

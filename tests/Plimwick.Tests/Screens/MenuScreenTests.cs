@@ -284,6 +284,18 @@ public sealed class MenuScreenTests : GameSceneTest
     }
 
     [Fact]
+    public void Folding_the_bar_from_an_entry_hands_the_selection_back_to_the_round_button()
+    {
+        OpenBarByKeys();
+        Press(Key.Down);
+        Assert.Same(Entry(0).GameObject, Selected);
+        Press(Key.Escape);
+        Run(30);
+        Assert.False(Bar.IsOpen);
+        Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
+    }
+
+    [Fact]
     public void A_closed_message_gives_the_selection_back_to_the_button_that_led_to_it_while_that_can_be_pressed()
     {
         var characters = Game.Interface.MainMenu.Characters;

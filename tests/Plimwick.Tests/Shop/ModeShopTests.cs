@@ -83,6 +83,8 @@ public sealed class ModeShopTests : GameSceneTest
         Assert.InRange(frames, 60 * 2 + 24, 60 * 2 + 36);
         Run(60);
         Assert.False(Shop.CeremonyRunning);
+        // Back where the keys can go on at once: play is selected.
+        Assert.Same(Game.Interface.MainMenu.Play.GameObject, Game.Interface.Events.CurrentSelected);
         Assert.Equal(1, Game.Progress.CurrentGameModeIndex);
         Assert.Equal(0, Game.Progress.CurrentThemeIndex);
         Assert.Equal("0", Game.UI.UIElements.pointsTotalLabel!.Text);
