@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Plimwick.Engine.Diagnostics;
 using Rl = Raylib_cs;
 
@@ -14,7 +13,6 @@ public sealed unsafe class MultisampleTarget : IDisposable
 {
     const int Samples = 4;
     const int GlRenderbuffer = 0x8D41, GlRgba8 = 0x8058, GlDepth24 = 0x81A6;
-    const int GlRenderer = 0x1F01;
     const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
 
     readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
@@ -22,7 +20,6 @@ public sealed unsafe class MultisampleTarget : IDisposable
     readonly delegate* unmanaged<int, uint, void> bindRenderbuffer;
     readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
     readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
-    readonly delegate* unmanaged<int, IntPtr> getString;
     readonly delegate* unmanaged<int> getError;
     uint framebuffer, color, depth;
     int width, height;
@@ -30,14 +27,12 @@ public sealed unsafe class MultisampleTarget : IDisposable
 
     MultisampleTarget(IntPtr gl)
     {
-        var lookup = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
-        genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find(lookup, "glGenRenderbuffers");
-        deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find(lookup, "glDeleteRenderbuffers");
-        bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find(lookup, "glBindRenderbuffer");
-        renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find(lookup, "glRenderbufferStorageMultisample");
-        blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Find(lookup, "glBlitFramebuffer");
-        getString = (delegate* unmanaged<int, IntPtr>)Find(lookup, "glGetString");
-        getError = (delegate* unmanaged<int>)Find(lookup, "glGetError");
+        genRenderbuffers = (delegate* unmanaged<int, uint*, void>)GlLibrary.Find(gl, "glGenRenderbuffers");
+        deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)GlLibrary.Find(gl, "glDeleteRenderbuffers");
+        bindRenderbuffer = (delegate* unmanaged<int, uint, void>)GlLibrary.Find(gl, "glBindRenderbuffer");
+        renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)GlLibrary.Find(gl, "glRenderbufferStorageMultisample");
+        blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)GlLibrary.Find(gl, "glBlitFramebuffer");
+        getError = (delegate* unmanaged<int>)GlLibrary.Find(gl, "glGetError");
         failed = genRenderbuffers == null || deleteRenderbuffers == null || bindRenderbuffer == null
             || renderbufferStorageMultisample == null || blitFramebuffer == null || getError == null;
     }
@@ -50,32 +45,17 @@ public sealed unsafe class MultisampleTarget : IDisposable
     public static MultisampleTarget? TryCreate(bool? wanted)
     {
         if (wanted == false) return null;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out _))
+        if (!GlLibrary.TryLoad(out var gl))
         {
             if (wanted == true) Log.Warning("edge smoothing is off: the GL library cannot be reached");
             return null;
         }
-        var target = new MultisampleTarget(gl);
-        if (wanted == null && target.SoftwareRenderer())
+        if (wanted == null && GlLibrary.IsSoftware(gl))
         {
             Log.Debug("edge smoothing is off by default on a software renderer");
             return null;
         }
-        return target;
-    }
-
-    bool SoftwareRenderer()
-    {
-        if (getString == null) return true;
-        string renderer = Marshal.PtrToStringAnsi(getString(GlRenderer)) ?? "";
-        return renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase);
-    }
-
-    static IntPtr Find(delegate* unmanaged<byte*, IntPtr> lookup, string name)
-    {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes) return lookup(p);
+        return new MultisampleTarget(gl);
     }
 
     /// <summary>Binds the framebuffer for drawing, sized to the window; false when smoothing is not available.</summary>

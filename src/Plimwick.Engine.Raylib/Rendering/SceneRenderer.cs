@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     readonly DrawFigures figures;
     readonly DrawFigures.MeshTotals skyTotals, trailTotals;
     readonly MultisampleTarget? multisample;
+    readonly PartialFlush flush = PartialFlush.ForCurrentContext();
     bool multisampling;
     readonly ShaderProgram?[] litPrograms = new ShaderProgram?[LitVariants.Count];
     ShaderProgram? current;
@@ -320,6 +321,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DisableVertexBuffer();
         Rl.Rlgl.DisableVertexArray();
         figures.AddDraw(totals, count, gpu.VertexCount, gpu.TriangleCount);
+        flush.Drew(count * gpu.VertexCount);
     }
 
     static void InstanceAttribute(uint location, int offset)
