@@ -58,7 +58,7 @@ static class DesktopProgram
         try { folders.EnsureCreated(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Refuse($"cannot use the data folder {folders.Data}: {e.Message}");
+            return Refuse($"cannot create the folders it keeps files in ({folders.Data}, {folders.Config}, {folders.State}): {e.Message}");
         }
         using var folderLock = FolderLock.TryAcquire(folders.Data, out bool heldElsewhere, out problem);
         if (folderLock == null)

@@ -74,7 +74,11 @@ internal static class ProtectedFile
             {
                 byte[]? old = ReadBytes(path);
                 if (old != null && isGood(old)) writer.WriteAllBytes(BackupOf(path), old);
-                else if (SetAside(path) == null) return false;
+                else if (SetAside(path) == null)
+                {
+                    Log.Warning($"Could not save {path}: what is there cannot be read or moved aside, so it is left as it is; the next save tries again.");
+                    return false;
+                }
             }
             writer.WriteAllBytes(path, bytes);
             return true;

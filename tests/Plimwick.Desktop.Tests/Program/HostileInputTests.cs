@@ -40,6 +40,20 @@ public class HostileInputTests
         Assert.Equal(FileKind.Special, FileKinds.Of("/dev/null"));
     }
 
+    [Theory]
+    [InlineData("data")]
+    [InlineData("config")]
+    [InlineData("state")]
+    public void A_file_where_a_folder_of_the_game_belongs_is_named_in_the_refusal(string folder)
+    {
+        string dir = ProgramRunner.TempDir();
+        Directory.CreateDirectory(Path.Combine(dir, "d"));
+        File.WriteAllText(Path.Combine(dir, "d", folder), "not a folder");
+        var run = ProgramRunner.Run(dir, null, "--headless", "--frames", "5", "--data-dir", "d");
+        AssertOneLine(run, 2, "cannot create the folders it keeps files in");
+        Assert.Contains(Path.Combine("d", folder) + "'", run.Err, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_bad_script_line_is_shown_as_a_short_escaped_excerpt()
     {

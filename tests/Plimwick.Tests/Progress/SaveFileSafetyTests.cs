@@ -74,6 +74,19 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_save_over_a_folder_that_cannot_be_moved_aside_is_reported_as_not_saved()
+    {
+        using var world = new ProgressWorld();
+        string save = world.Store.PathOf(saveName, false);
+        // A file is moved aside; a folder is not, so nothing can be written there.
+        Directory.CreateDirectory(save);
+
+        Assert.False(world.Store.Save(Records.Played(), saveName, false));
+        Assert.True(log.Contains(LogLevel.Warning, "Could not save " + save));
+        Assert.True(Directory.Exists(save));
+    }
+
+    [Fact]
     public void Every_save_keeps_the_previous_one_as_backup()
     {
         using var world = new ProgressWorld().Started();
