@@ -36,7 +36,7 @@ for size in "${sizes[@]}"; do
   for _ in $(seq 50); do [ -s "$scratch/display" ] && break; sleep 0.1; done
   export DISPLAY=":$(cat "$scratch/display")"
   echo "$size, $frames frames${CPUS:+, cores $CPUS}"
-  printf '%-6s %9s %9s %9s %9s %7s %7s %12s\n' mode bare-p50 bare-p99 game-p50 game-p99 x-p50 x-p99 bytes/frame
+  printf '%-6s %9s %9s %9s %9s %7s %7s %12s %12s\n' mode bare-p50 bare-p99 game-p50 game-p99 x-p50 x-p99 bytes/frame flight-bytes
   for mode in $modes; do
     read -r _ _ _ bp50 _ bp99 < <("${pin[@]}" dotnet "$bare" --size "$size" --frames "$frames")
     rm -rf "$scratch/data"
@@ -44,8 +44,9 @@ for size in "${sizes[@]}"; do
       --mode "$mode" --data-dir "$scratch/data" --report "$scratch/report.json" 2>/dev/null
     gp50=$(json p50 "$scratch/report.json"); gp99=$(json p99 "$scratch/report.json")
     alloc=$(sed -n 's/.*"allocatedBytesPerFrame": *\([0-9.a-z]*\).*/\1/p' "$scratch/report.json")
-    printf '%-6s %9s %9s %9s %9s %7s %7s %12s\n' "$mode" "$bp50" "$bp99" "$gp50" "$gp99" \
-      "$(ratio "$gp50" "$bp50")" "$(ratio "$gp99" "$bp99")" "$alloc"
+    flight=$(sed -n 's/.*"flightAllocatedBytesPerFrame": *\([0-9.a-z]*\).*/\1/p' "$scratch/report.json")
+    printf '%-6s %9s %9s %9s %9s %7s %7s %12s %12s\n' "$mode" "$bp50" "$bp99" "$gp50" "$gp99" \
+      "$(ratio "$gp50" "$bp50")" "$(ratio "$gp99" "$bp99")" "$alloc" "$flight"
   done
   kill "$xvfb_pid"; wait "$xvfb_pid" 2>/dev/null || true; xvfb_pid=""
 done

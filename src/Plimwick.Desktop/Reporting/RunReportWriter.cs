@@ -30,8 +30,10 @@ static class RunReportWriter
             w.WriteNumber("p99", Math.Round(stats.Percentile(99), 4));
             w.WriteNumber("max", Math.Round(stats.Max, 4));
             w.WriteEndObject();
-            if (stats.AllocatedBytesPerFrame is double bytes) w.WriteNumber("allocatedBytesPerFrame", Math.Round(bytes, 3));
-            else w.WriteNull("allocatedBytesPerFrame");
+            WriteOrNull(w, "allocatedBytesPerFrame", stats.AllocatedBytesPerFrame);
+            WriteOrNull(w, "allocatingFrames", stats.AllocatedBytesPerFrame == null ? null : stats.AllocatingFrames);
+            w.WriteNumber("flightFrames", stats.FlightFrames);
+            WriteOrNull(w, "flightAllocatedBytesPerFrame", stats.FlightAllocatedBytesPerFrame);
             w.WriteNumber("peakWorkingSetMB", Math.Round(stats.PeakWorkingSetBytes / (1024.0 * 1024.0), 2));
             WriteDrawn(w, drawn);
             WriteOrNull(w, "state", game?.State);
@@ -84,5 +86,10 @@ static class RunReportWriter
     static void WriteOrNull(Utf8JsonWriter w, string name, long? value)
     {
         if (value is long v) w.WriteNumber(name, v); else w.WriteNull(name);
+    }
+
+    static void WriteOrNull(Utf8JsonWriter w, string name, double? value)
+    {
+        if (value is double v) w.WriteNumber(name, Math.Round(v, 3)); else w.WriteNull(name);
     }
 }

@@ -3,8 +3,9 @@ namespace Plimwick.Engine.Hosting;
 /// <summary>
 /// Frame times and managed allocations of a run, for the --report figures and the benchmarks.
 /// Frame times of the whole run, however long, go into buckets 1% wide, so a percentile is within 1%
-/// of the exact one in fixed memory. Allocation is counted on the frame thread only after a warm-up,
-/// when pools and caches are full.
+/// of the exact one in fixed memory. Allocation is counted frame by frame on the frame thread, only
+/// after a warm-up, when pools and caches are full; frames in steady flight are counted apart from
+/// the moments that may allocate (a run's end, the screens, a save).
 /// </summary>
 public sealed class FrameStats
 {
@@ -14,10 +15,8 @@ public sealed class FrameStats
     const int Buckets = 2100; // up to about 120 s a frame; slower ones share the last bucket
     readonly long[] buckets = new long[Buckets];
     double max;
-    long warmAllocStart = -1;
-    long warmFramesStart;
-    long samplingBytes;   // allocated by the working-set reading itself, not by the frames
-    long endAllocated = -1;
+    long allocatedAfterLastFrame = -1; // the thread's count once the last frame was recorded
+    long measuredFrames, measuredBytes, flightBytes;
 
     public FrameStats(int warmupFrames = 300) => WarmupFrames = warmupFrames;
 
@@ -26,48 +25,52 @@ public sealed class FrameStats
     public double SimulatedSeconds { get; private set; }
     public long PeakWorkingSetBytes { get; private set; }
 
-    public void Record(double frameMilliseconds, double simulatedSeconds)
+    /// <summary>Frames after the warm-up that allocated anything.</summary>
+    public long AllocatingFrames { get; private set; }
+
+    /// <summary>Frames after the warm-up spent in steady flight from start to end.</summary>
+    public long FlightFrames { get; private set; }
+
+    /// <summary>
+    /// Records a frame that has just ended: what it allocated is what the thread allocated since the
+    /// last frame was recorded, so work between frames, the stats' own and what follows the loop
+    /// (quitting, saving, the report) never counts against a frame.
+    /// </summary>
+    /// <param name="inFlight">the frame was spent in steady flight, where nothing should allocate</param>
+    public void Record(double frameMilliseconds, double simulatedSeconds, bool inFlight = false)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Frames++;
         SimulatedSeconds += simulatedSeconds;
         buckets[BucketOf(frameMilliseconds)]++;
         if (frameMilliseconds > max) max = frameMilliseconds;
-        if (Frames == WarmupFrames)
+        if (Frames > WarmupFrames && allocatedAfterLastFrame >= 0)
         {
-            warmAllocStart = GC.GetAllocatedBytesForCurrentThread();
-            warmFramesStart = Frames;
+            long bytes = allocated - allocatedAfterLastFrame;
+            measuredFrames++;
+            measuredBytes += bytes;
+            if (bytes > 0) AllocatingFrames++;
+            if (inFlight)
+            {
+                FlightFrames++;
+                flightBytes += bytes;
+            }
         }
         if ((Frames & 63) == 0) SampleWorkingSet();
+        allocatedAfterLastFrame = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void SampleWorkingSet()
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         long ws = Environment.WorkingSet;
         if (ws > PeakWorkingSetBytes) PeakWorkingSetBytes = ws;
-        if (warmAllocStart >= 0 && endAllocated < 0) samplingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    /// <summary>
-    /// Marks the end of the frame loop: what is allocated afterwards (quitting, saving, writing the
-    /// report) does not count against the frames.
-    /// </summary>
-    public void EndRun()
-    {
-        SampleWorkingSet();
-        endAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Managed bytes per frame since the warm-up; null when the run was shorter than the warm-up.</summary>
-    public double? AllocatedBytesPerFrame
-    {
-        get
-        {
-            if (warmAllocStart < 0 || Frames <= warmFramesStart) return null;
-            long now = endAllocated >= 0 ? endAllocated : GC.GetAllocatedBytesForCurrentThread();
-            return (double)(now - warmAllocStart - samplingBytes) / (Frames - warmFramesStart);
-        }
-    }
+    public double? AllocatedBytesPerFrame => measuredFrames == 0 ? null : (double)measuredBytes / measuredFrames;
+
+    /// <summary>Managed bytes per frame of steady flight after the warm-up; null when there was none.</summary>
+    public double? FlightAllocatedBytesPerFrame => FlightFrames == 0 ? null : (double)flightBytes / FlightFrames;
 
     static int BucketOf(double ms) =>
         ms < Smallest ? 0 : Math.Min(Buckets - 1, 1 + (int)(Math.Log(ms / Smallest) / LogGrowth));

@@ -46,6 +46,7 @@ public sealed class HostLoop
         long last = clock.ElapsedTicks;
         while (FramesRun < MaxFrames && !StopRequested && !frame.CloseRequested)
         {
+            bool flyingAtStart = InFlight;
             PassFocusOn(frame.Focused);
             frame.BeforeStep();
             float dt = frame.NextDeltaTime();
@@ -55,12 +56,14 @@ public sealed class HostLoop
 
             FramesRun++;
             long now = clock.ElapsedTicks;
-            Stats.Record((now - last) * 1000.0 / Stopwatch.Frequency, dt);
+            Stats.Record((now - last) * 1000.0 / Stopwatch.Frequency, dt, flyingAtStart && InFlight);
             last = now;
         }
-        Stats.EndRun();
+        Stats.SampleWorkingSet();
         WallSeconds = clock.Elapsed.TotalSeconds;
     }
+
+    bool InFlight => World.RunReport?.InFlight ?? false;
 
     void PassFocusOn(bool? focused)
     {

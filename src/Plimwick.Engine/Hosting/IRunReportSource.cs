@@ -13,6 +13,12 @@ public interface IRunReportSource
     long? Points { get; }
     long? PointsTotal { get; }
     long? HighScore { get; }
+
+    /// <summary>
+    /// A run is being flown, not paused, starting or ending: read before and after every frame, so the
+    /// frame figures can tell steady flight, which should allocate nothing, from the rest.
+    /// </summary>
+    bool InFlight => false;
 }
 
 /// <summary>The current world's <see cref="World.RunReport"/>: the game sets it when it builds its scene.</summary>

@@ -10,4 +10,5 @@ public sealed class RunReportFigures(LevelManager_Skimbo levelManager) : IRunRep
     public long? Points => levelManager.LevelPoints;
     public long? PointsTotal => levelManager.PointsTotal;
     public long? HighScore => levelManager.HighScore;
+    public bool InFlight => levelManager.State == LevelState.Running && !levelManager.Pauzed;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -11,7 +12,7 @@ public class ProgramTests
     public void Headless_run_writes_the_report_and_allocates_nothing_per_frame()
     {
         string dir = ProgramRunner.TempDir();
-        var run = ProgramRunner.Run(dir, null, "--headless", "--frames", "600", "--report", "r.json", "--data-dir", "d", "--seed", "3");
+        var run = ProgramRunner.Run(dir, null, "--headless", "--autopilot", "--frames", "600", "--report", "r.json", "--data-dir", "d", "--seed", "3");
         Assert.True(run.ExitCode == 0, run.Err);
 
         using var report = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "r.json")));
@@ -24,6 +25,9 @@ public class ProgramTests
         double p99 = ms.GetProperty("p99").GetDouble(), max = ms.GetProperty("max").GetDouble();
         Assert.True(p50 > 0 && p50 <= p95 && p95 <= p99 && p99 <= max, $"{p50} {p95} {p99} {max}");
         Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
+        Assert.Equal(0, r.GetProperty("allocatingFrames").GetInt64());
+        Assert.InRange(r.GetProperty("flightFrames").GetInt64(), 1, 300);
+        Assert.Equal(0, r.GetProperty("flightAllocatedBytesPerFrame").GetDouble());
         Assert.True(r.GetProperty("peakWorkingSetMB").GetDouble() > 1);
         Assert.Equal(JsonValueKind.Null, r.GetProperty("verticesPerFrame").ValueKind); // nothing is drawn headless
         // The game's figures: present always, null only while the game does not provide them.
@@ -144,6 +148,30 @@ public class WindowTests(VirtualScreen screen)
 
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);
+
+    [WindowFact]
+    public void Drawn_flight_allocates_nothing_per_frame_in_any_mode()
+    {
+        // Every mode with all its scenery, flown by the autopilot, side by side: a warm-up of 300
+        // frames, then 360 drawn in flight, with new scenery coming into view all the time.
+        var runs = Enumerable.Range(0, 6).Select(mode => Task.Run(() =>
+        {
+            string dir = ProgramRunner.TempDir();
+            var run = ProgramRunner.Run(dir, Display, "--autopilot", "--mode", mode.ToString(CultureInfo.InvariantCulture), "--frames", "660",
+                "--size", "480x270", "--seed", "1", "--report", "r.json", "--data-dir", "d", "--mute");
+            return (mode, run, report: run.ExitCode == 0 ? File.ReadAllText(Path.Combine(dir, "r.json")) : "");
+        })).ToArray();
+        foreach (var task in runs)
+        {
+            var (mode, run, text) = task.Result;
+            Assert.True(run.ExitCode == 0, $"mode {mode}: {run.Err}");
+            using var report = JsonDocument.Parse(text);
+            var r = report.RootElement;
+            Assert.True(r.GetProperty("flightFrames").GetInt64() >= 300, $"mode {mode} flew {r.GetProperty("flightFrames")} frames");
+            Assert.True(r.GetProperty("flightAllocatedBytesPerFrame").GetDouble() == 0,
+                $"mode {mode}: {r.GetProperty("flightAllocatedBytesPerFrame")} bytes per frame in flight, {r.GetProperty("allocatingFrames")} frames allocated");
+        }
+    }
 
     [WindowFact]
     public void Sixty_frames_leave_a_screenshot_of_the_lit_valley()

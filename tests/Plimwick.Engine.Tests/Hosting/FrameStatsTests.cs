@@ -37,6 +37,52 @@ public class FrameStatsTests
         Assert.Null(shortRun.Stats.AllocatedBytesPerFrame);
     }
 
+    sealed class Flight : IRunReportSource
+    {
+        public bool InFlight { get; set; }
+        public string? State => null;
+        public long? Score => null;
+        public long? Points => null;
+        public long? PointsTotal => null;
+        public long? HighScore => null;
+    }
+
+    // Flies from its 350th update to its 450th, and allocates once before the flight and once in it.
+    sealed class FlightPlan : Component
+    {
+        public Flight Source = null!;
+        int updates;
+        protected internal override void Update()
+        {
+            updates++;
+            Source.InFlight = updates >= 350 && updates < 450;
+            if (updates == 320) GC.KeepAlive(new byte[1000]);
+            if (updates == 400) GC.KeepAlive(new byte[4000]);
+        }
+    }
+
+    [Fact]
+    public void Allocating_frames_are_counted_and_steady_flight_apart_from_the_rest()
+    {
+        var flight = new Flight();
+        var world = new World { RunReport = flight };
+        new GameObject("plan").AddComponent<FlightPlan>().Source = flight;
+        var host = new HeadlessHost(world);
+        host.Run(500);
+
+        var stats = host.Stats;
+        Assert.Equal(2, stats.AllocatingFrames);
+        // Only frames in flight from start to end: the frames that take off and land are not.
+        Assert.Equal(99, stats.FlightFrames);
+        Assert.InRange(stats.FlightAllocatedBytesPerFrame!.Value, 4000 / 99.0, 4100 / 99.0);
+        Assert.InRange(stats.AllocatedBytesPerFrame!.Value, 5000 / 200.0, 5100 / 200.0);
+
+        var grounded = new HeadlessHost(new World());
+        grounded.Run(400);
+        Assert.Equal(0, grounded.Stats.FlightFrames);
+        Assert.Null(grounded.Stats.FlightAllocatedBytesPerFrame);
+    }
+
     [Fact]
     public void Percentiles_cover_the_whole_run_to_within_one_percent()
     {
