@@ -32,6 +32,7 @@ public sealed class Physics2DSpace
         // it would test each such contact every step, allocating, while a body tumbles past gates.
         Solver.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
         ReserveBroadPhase(256);
+        ReserveContacts(16);
         var stepper = new GameObject("Physics2D", world) { DontDestroyOnLoad = true };
         stepper.AddComponent(new Physics2DStepper(this));
     }
@@ -51,6 +52,26 @@ public sealed class Physics2DSpace
         }
         Solver.Step(0);
         for (int i = 0; i < proxies; i++) Solver.Remove(bodies[i]);
+    }
+
+    // The library makes its contacts, and the solver's records for them, the first time bodies touch:
+    // in a run that is the frog's first crash. A heap of circles and boxes on a floor, solved once and
+    // removed, leaves them pooled for later.
+    void ReserveContacts(int heap)
+    {
+        var at = new Aether.Common.Vector2(1000, -1000);
+        var floor = Solver.CreateBody(at, 0, Aether.Dynamics.BodyType.Static);
+        floor.CreateRectangle(20, 1, 1, Aether.Common.Vector2.Zero);
+        var bodies = new Aether.Dynamics.Body[heap];
+        for (int i = 0; i < heap; i++)
+        {
+            bodies[i] = Solver.CreateBody(at + new Aether.Common.Vector2(i % 4 * 0.5f - 1, 0.8f + i / 4 * 0.5f), 0, Aether.Dynamics.BodyType.Dynamic);
+            if (i % 2 == 0) bodies[i].CreateCircle(0.5f, 1);
+            else bodies[i].CreateRectangle(0.8f, 0.8f, 1, Aether.Common.Vector2.Zero);
+        }
+        Solver.Step(1f / 60f);
+        for (int i = 0; i < heap; i++) Solver.Remove(bodies[i]);
+        Solver.Remove(floor);
     }
 
     /// <summary>The physics of a world, created on first use.</summary>

@@ -153,11 +153,13 @@ public class WindowTests(VirtualScreen screen)
     public void Drawn_flight_allocates_nothing_per_frame_in_any_mode()
     {
         // Every mode with all its scenery, flown by the autopilot, side by side: a warm-up of 300
-        // frames, then 360 drawn in flight, with new scenery coming into view all the time.
+        // frames, then 360 drawn in flight, with new scenery coming into view all the time. Each on a
+        // screen of its own, so no window takes the focus from another, which would pause its run.
         var runs = Enumerable.Range(0, 6).Select(mode => Task.Run(() =>
         {
+            using var own = new VirtualScreen();
             string dir = ProgramRunner.TempDir();
-            var run = ProgramRunner.Run(dir, Display, "--autopilot", "--mode", mode.ToString(CultureInfo.InvariantCulture), "--frames", "660",
+            var run = ProgramRunner.Run(dir, own.Display ?? Display, "--autopilot", "--mode", mode.ToString(CultureInfo.InvariantCulture), "--frames", "660",
                 "--size", "480x270", "--seed", "1", "--report", "r.json", "--data-dir", "d", "--mute");
             return (mode, run, report: run.ExitCode == 0 ? File.ReadAllText(Path.Combine(dir, "r.json")) : "");
         })).ToArray();

@@ -216,4 +216,39 @@ public class Physics2DTests
         Run(world, 180);
         Assert.InRange(ball.Transform.Position.Y, 0.9f, 1.1f);
     }
+
+    [Fact]
+    public void The_first_collisions_of_a_world_allocate_nothing()
+    {
+        var world = new World();
+        var bodies = new List<Rigidbody2D>();
+        for (int i = 0; i < 6; i++)
+        {
+            // A circle and a box thrown at each other in each of three rows, as a tumbling frog meets a
+            // creature; the rows start further apart, so they meet in different frames.
+            int row = i / 2;
+            bool left = i % 2 == 0;
+            var obj = new GameObject($"body{i}");
+            obj.Transform.Position = new Vector3(left ? -2 - row : 2 + row, row * 2, 0);
+            var body = obj.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0;
+            body.Velocity = new Vector2(left ? 4 : -4, 0);
+            if (left) obj.AddComponent<CircleCollider2D>();
+            else obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.8f);
+            bodies.Add(body);
+        }
+        Run(world, 1);
+
+        // Frame by frame, letting one pass: the runtime's own one-off work shows now and then in a
+        // frame while tests run side by side; each new contact made here would be a frame of its own.
+        int allocatingFrames = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(world, 1);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
+        }
+        Assert.True(allocatingFrames <= 1, $"{allocatingFrames} of 90 frames allocated");
+        Assert.All(bodies, b => Assert.True(MathF.Abs(b.Velocity.X) < 3.9f, "every pair met"));
+    }
 }
