@@ -102,7 +102,7 @@ steps_rich() {
   bar 3 random-off; key escape; wait_s 1; bar 1 fly-through; home_to_play
   run fly-through
   bar 1 fly-through-off; home_to_play
-  bar 4 statistics; key right; wait_s 0.5; shot statistics-next; key escape; wait_s 1
+  bar 4 statistics; key left enter; wait_s 0.5; shot statistics-next; key escape; wait_s 1
   bar 5 help; key escape; wait_s 1
   bar 6 progress; key escape; wait_s 1
   shot end

@@ -37,7 +37,12 @@ public sealed class UIElements
     public Label? pointsTotalLabel => scoreSetter.pointsTotal.textComponent;
 
     /// <summary>Every star shown; the first rating ones white, the others dimmed.</summary>
-    public void StarRating(int rating) => Rate(starSprites, rating, colorScheme.DisabledColor);
+    /// <summary>Shows the rating in the top bar, bringing back the star panel an end-of-run show put away.</summary>
+    public void StarRating(int rating)
+    {
+        StarPanel?.SetActive(true);
+        Rate(starSprites, rating, colorScheme.DisabledColor);
+    }
 
     public static void Rate(Image[] stars, int rating, Color disabled)
     {
@@ -59,10 +64,15 @@ public sealed class UIElements
         return star.Rect;
     }
 
+    /// <summary>The stars make way for the results panel's, and their panel in the top bar goes with them rather than stand empty.</summary>
     public void HideStars()
     {
         for (int i = 0; i < starSprites.Length; i++) starSprites[i].GameObject.SetActive(false);
+        StarPanel?.SetActive(false);
     }
+
+    /// <summary>The top bar's star panel (its third child).</summary>
+    public GameObject? StarPanel => topBar != null && topBar.Transform.ChildCount > 2 ? topBar.Transform.GetChild(2).GameObject : null;
 
     public void TopBarToggle(bool show) => topBar?.GameObject.SetActive(show);
 
@@ -72,7 +82,7 @@ public sealed class UIElements
         var t = topBar.Transform;
         if (t.ChildCount > 0) t.GetChild(0).GameObject.SetActive(score);
         if (t.ChildCount > 1) t.GetChild(1).GameObject.SetActive(coins);
-        if (t.ChildCount > 2) t.GetChild(2).GameObject.SetActive(starpanel);
+        StarPanel?.SetActive(starpanel);
     }
 
     public void SetColors() => scoreSetter.SetColors(colorScheme.DefaultScoreColor);

@@ -53,8 +53,9 @@ public sealed class EndOfRunShowTests : GameSceneTest
         Run(4);
         Assert.True(rating.AnchoredPosition.Y < above);
         Assert.True(E.starSprites[0].GameObject.ActiveSelf);
-        Run(14); // 0.7 s: the top bar's stars make way
+        Run(14); // 0.7 s: the top bar's stars make way, with their panel
         Assert.False(E.starSprites[0].GameObject.ActiveSelf);
+        Assert.False(E.StarPanel!.ActiveSelf);
 
         // The two middle slots of the four-star layout; the second star shows first.
         Assert.Equal(new[] { -55f, 55f }, E.endStars.Take(2).Select(s => s.Transform.LocalPosition.X));
@@ -132,6 +133,7 @@ public sealed class EndOfRunShowTests : GameSceneTest
         PressKey(Key.Escape);
         Assert.False(Show.endSequenceRunning);
         Assert.Equal(3, ActiveEndStars);
+        Assert.False(E.StarPanel!.ActiveSelf); // the stars are in the results, not in an empty panel up in the bar
         Assert.Equal(Lm.PointsTotal.ToString(System.Globalization.CultureInfo.InvariantCulture), E.pointsTotalLabel!.Text);
         Assert.False(E.coinsEarned!.GameObject.ActiveSelf);
         Assert.True(E.coinsTotal!.GameObject.ActiveSelf);
@@ -156,6 +158,7 @@ public sealed class EndOfRunShowTests : GameSceneTest
         Assert.Same(Game.Interface.Retry.GameObject, Events.CurrentSelected);
         if (key is { } again) PressKey(again); else PressButton(GamepadButton.South);
         Assert.Equal(LevelState.Running, State);
+        Assert.True(E.StarPanel!.ActiveSelf);
     }
 
     [Fact]

@@ -176,7 +176,11 @@ public sealed class UIAnimator : Component
         if (rating != null && rating.GameObject.ActiveSelf)
         {
             SetOffScreen(rating, endRating > 0 ? 40 : 0);
-            if (endRating > 0) starRevealObject?.SkipReveal(endRating);
+            if (endRating > 0)
+            {
+                elements.HideStars();
+                starRevealObject?.SkipReveal(endRating);
+            }
         }
         PlaceAtHome(elements.coinsTotal);
         elements.coinsTotal?.GameObject.SetActive(true);
