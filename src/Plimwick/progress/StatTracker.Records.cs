@@ -40,6 +40,18 @@ public sealed partial class StatTracker
             if (rating >= 1 && rating <= 5 && index < ratings.Length) ratings[index] = Skimbo_GameProgress.SaturatedInt(ratings[index] + 1L);
             else Log.Warning($"Rating {rating} of a finished run is out of range; the run is counted without it.");
         }
+
+        /// <summary>No run counts down, so a value below zero comes from a damaged or edited file and reads as none.</summary>
+        internal void RaiseNegativesToZero()
+        {
+            roundsPlayed = Math.Max(roundsPlayed, 0);
+            roundsPlayedHard = Math.Max(roundsPlayedHard, 0);
+            timePlayed = Math.Max(timePlayed, 0f);
+            timePlayedHard = Math.Max(timePlayedHard, 0f);
+            flags = Math.Max(flags, 0);
+            flagsHard = Math.Max(flagsHard, 0);
+            for (int i = 0; i < ratings.Length; i++) ratings[i] = Math.Max(ratings[i], 0);
+        }
     }
 
     /// <summary>Everything the statistics file holds: one entry per game mode.</summary>
@@ -73,10 +85,13 @@ public sealed partial class StatTracker
             }
             foreach (StatsPerStage entry in statsPerStages)
             {
-                if (entry.ratings.Length == ratingsCount) continue;
-                var ratings = new int[ratingsCount];
-                Array.Copy(entry.ratings, ratings, Math.Min(ratingsCount, entry.ratings.Length));
-                entry.ratings = ratings;
+                if (entry.ratings.Length != ratingsCount)
+                {
+                    var ratings = new int[ratingsCount];
+                    Array.Copy(entry.ratings, ratings, Math.Min(ratingsCount, entry.ratings.Length));
+                    entry.ratings = ratings;
+                }
+                entry.RaiseNegativesToZero();
             }
         }
 

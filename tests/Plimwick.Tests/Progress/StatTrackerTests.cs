@@ -88,6 +88,22 @@ public class StatTrackerTests
     }
 
     [Fact]
+    public void Values_below_zero_in_a_damaged_file_read_as_zero_and_count_up_from_there()
+    {
+        using var world = new ProgressWorld().Started();
+        File.WriteAllText(Path.Combine(world.Folder, "skimboStats.jDat"),
+            "{\"statsPerStages\":[{\"roundsPlayed\":-5,\"roundsPlayedHard\":-1,\"timePlayed\":-100,\"timePlayedHard\":-2.5,"
+            + "\"flags\":-3,\"flagsHard\":-7,\"ratings\":[-1,4,-2147483648,0,0,0,0,0,0,0,-9]}]}");
+        StatTracker tracker = Tracker(world);
+        StatTracker.StatsPerStage entry = tracker.GetStatsForStage(0);
+        Assert.Equal((0, 0, 0f, 0f, 0, 0), (entry.roundsPlayed, entry.roundsPlayedHard, entry.timePlayed, entry.timePlayedHard, entry.flags, entry.flagsHard));
+        Assert.Equal([0, 4, 0, 0, 0, 0, 0, 0, 0, 0, 0], entry.ratings);
+
+        Run(world, tracker, 2f, 5, 1);
+        Assert.Equal((1, 2f, 5), (entry.roundsPlayed, entry.timePlayed, entry.flags));
+    }
+
+    [Fact]
     public void Counters_at_their_limit_stay_there_instead_of_wrapping()
     {
         using var world = new ProgressWorld().Started();
