@@ -705,6 +705,8 @@ public sealed class RichSaveTourTests : GameSceneTest
         Press(Key.Enter);
         Assert.Equal(1, Game.Progress.CurrentThemeIndex);
         Assert.Equal(1, UI.Values.ThemeIndex);
+        var swatchColour = main.Swatch.Transform.FindDeep("SwatchColour")!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(Game.Progress.CurrentModeReference().swatchColors[1], swatchColour.Color);
 
         KeyTo(main.MenuButton, Key.Right);
         Press(Key.Enter);

@@ -42,17 +42,20 @@ public static class MainMenuScreen
         ui.gameTypeText = ScreenKit.Text("GameType", modeBox.Transform, "", s.SmallSize, s.Text, new Vector2(420, 40), new Vector2(80, -34));
         ui.gameTypeText.GameObject.SetActive(false);
         var next = kit.Button("NextMode", modeRow.Transform, ">", new Vector2(110, 110), s.Neutral, () => ui.Run?.NextMode());
-        var swatch = kit.Button("Swatch", modeRow.Transform, "", new Vector2(110, 110), s.Accent, () => ui.Run?.NextTheme());
+        var swatch = kit.Button("Swatch", modeRow.Transform, "", new Vector2(110, 110), s.Neutral, () => ui.Run?.NextTheme());
+        // The theme's colour is a disc inside a round of the arrows' colour, so a night theme's swatch still shows over a dark course.
+        var swatchColour = ScreenKit.Fill(ScreenKit.Box("SwatchColour", swatch.TargetGraphic!.Rect!.Transform, new Vector2(74, 74)).GameObject, s.Accent, 37);
+        swatchColour.RaycastTarget = false;
         ui.swatchSelector = swatch;
         ui.modeSelectors.unlockSelectButtons = new[] { previous, next };
         // A choice of one is no choice: the arrows wait for a second mode, the swatch for a second theme.
-        // The swatch wears the colour of the theme shown.
+        // The swatch shows the colour of the theme shown.
         void Tint(int _)
         {
-            if (ui.Run?.Progress is not { HasSaveData: true } progress || swatch.TargetGraphic is not { } face) return;
+            if (ui.Run?.Progress is not { HasSaveData: true } progress) return;
             var colors = progress.CurrentModeReference().swatchColors;
             int theme = ui.Values.ThemeIndex;
-            if ((uint)theme < (uint)colors.Length) face.Color = colors[theme];
+            if ((uint)theme < (uint)colors.Length) swatchColour.Color = colors[theme];
         }
         ui.Values.ThemeIndex.BindValueChanged(v => Tint(v.NewValue), true);
         ui.Values.ModeIndex.BindValueChanged(v => Tint(v.NewValue));
