@@ -94,7 +94,9 @@ public sealed class PreferenceStore
             Read(root["floats"], (k, v) => floats[k] = FiniteFloat(k, v.GetValue<double>()));
             Read(root["strings"], (k, v) => strings[k] = v.GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        // A name given twice in one object shows up as an ArgumentException when the parsed object is first used.
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException or ArgumentException
+                                      or IOException or UnauthorizedAccessException)
         {
             ints.Clear(); floats.Clear(); strings.Clear();
             string? aside = AsideFile.MoveUnreadable(FilePath);

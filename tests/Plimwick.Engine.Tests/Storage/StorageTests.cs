@@ -30,6 +30,8 @@ public sealed class StorageTests : IDisposable
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
+    [InlineData("{\"ints\":{\"a\":1},\"ints\":{\"a\":2}}")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void A_corrupt_preference_file_is_set_aside_and_defaults_are_used(string content)
     {
         string path = Path.Combine(dir, "prefs.json");
