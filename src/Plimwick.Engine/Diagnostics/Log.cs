@@ -51,9 +51,13 @@ public sealed class RecordingLogSink : ILogSink
 /// Appends lines to a file, one line a message, with a UTC time stamp. The file is opened without following
 /// a link and only if it is a regular file. Logging never stops the game: when the file cannot be opened or
 /// written, the sink says so once on the fallback writer (standard error) and writes nothing more.
+/// A log found larger than <see cref="MaxBytes"/> is kept as "PATH.old" (replacing the one before) and a new one begun,
+/// so years of launches never fill the disk.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const long MaxBytes = 1 << 20;
+
     readonly string path;
     readonly TextWriter fallback;
     StreamWriter? writer;
@@ -65,6 +69,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+            if (FileKinds.Of(this.path) == FileKind.Regular && new FileInfo(this.path).Length > MaxBytes)
+                File.Move(this.path, this.path + ".old", overwrite: true);
             writer = new StreamWriter(OwnFile.OpenForWriting(this.path, FileMode.Append, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -35,6 +35,21 @@ public sealed class LogTests : IDisposable
         Assert.Contains("cannot be written", notice, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(FileLogSink.MaxBytes, false)]
+    [InlineData(FileLogSink.MaxBytes + 1, true)]
+    public void A_log_grown_too_large_is_kept_as_old_and_a_new_one_begun(long size, bool begunAgain)
+    {
+        string path = Path.Combine(dir, "game.log");
+        File.WriteAllText(path + ".old", "the one before");
+        using (var grown = File.Create(path)) grown.SetLength(size);
+        using (var sink = new FileLogSink(path, TextWriter.Null)) sink.Write(LogLevel.Warning, "next launch");
+
+        long expected = begunAgain ? 0 : size;
+        Assert.True(new FileInfo(path).Length > expected && new FileInfo(path).Length < expected + 100);
+        Assert.Equal(begunAgain ? size : "the one before".Length, new FileInfo(path + ".old").Length);
+    }
+
     [Fact]
     public void A_link_planted_at_the_log_is_not_followed()
     {
