@@ -161,12 +161,13 @@ public static class MainMenuScreen
         var marker = ScreenKit.Icon("star", entries[ToggleMenuBar.randomEntry].TargetGraphic!.Rect!.Transform, 50, new Vector2(-125, 0), s.Accent);
         bar.randomMarker = marker.GameObject;
         marker.GameObject.SetActive(false);
-        // Their labels keep clear of the flag and the star, shrinking where a language runs long.
+        // Their labels take the width right of the flag and the star (which end at -100), shrinking where a
+        // language runs long.
         foreach (int i in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
         {
             var label = ScreenKit.LabelOf(entries[i]);
-            label.Rect.SizeDelta = new Vector2(size.X - 110, label.Rect.SizeDelta.Y);
-            label.Rect.AnchoredPosition = new Vector2(30, label.Rect.AnchoredPosition.Y);
+            label.Rect.SizeDelta = new Vector2(size.X - 80, label.Rect.SizeDelta.Y);
+            label.Rect.AnchoredPosition = new Vector2(25, label.Rect.AnchoredPosition.Y);
             label.AutoSize = true;
             label.FontSizeMin = label.FontSize * 0.6f;
         }
