@@ -95,12 +95,13 @@ public sealed partial class StatTracker
         timePlayedText = TimeText(hard ? entry.timePlayedHard : entry.timePlayed);
     }
 
-    /// <summary>Hours, minutes and seconds, two digits each; whole days are not shown.</summary>
+    /// <summary>Hours (all of them, at least two digits), minutes and seconds: a day of play reads as 24 hours, not as none.</summary>
     public static string TimeText(float seconds)
     {
         // A damaged file may hold anything; the label must still show a time.
-        double s = float.IsFinite(seconds) ? Math.Clamp(seconds, 0.0, 1e11) : 0;
-        return TimeSpan.FromSeconds(s).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+        long s = float.IsFinite(seconds) ? (long)Math.Clamp(seconds, 0.0, 1e11) : 0;
+        var minutesAndSeconds = TimeSpan.FromSeconds(s % 3600).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+        return (s / 3600).ToString("00", CultureInfo.InvariantCulture) + ":" + minutesAndSeconds;
     }
 
     /// <summary>The statistics of a game mode; −1 stands for the current one. A mode without statistics reads as empty.</summary>

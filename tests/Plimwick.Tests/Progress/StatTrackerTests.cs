@@ -66,11 +66,11 @@ public class StatTrackerTests
     [Theory]
     [InlineData(42.5f, "00:00:42")]
     [InlineData(3725f, "01:02:05")]
-    [InlineData(90000f, "01:00:00")]
+    [InlineData(90000f, "25:00:00")]
     [InlineData(-4f, "00:00:00")]
     [InlineData(float.PositiveInfinity, "00:00:00")]
-    [InlineData(float.MaxValue, "09:46:40")]
-    public void Time_text_shows_hours_minutes_seconds_without_days(float seconds, string expected) =>
+    [InlineData(float.MaxValue, "27777777:46:40")]
+    public void Time_text_shows_every_hour_played_with_minutes_and_seconds(float seconds, string expected) =>
         Assert.Equal(expected, StatTracker.TimeText(seconds));
 
     [Fact]

@@ -192,6 +192,24 @@ public sealed class ModeShopTests : GameSceneTest
     }
 
     [Fact]
+    public void After_a_click_on_the_shops_empty_space_an_arrow_selects_the_current_modes_tile()
+    {
+        OpenShop(0);
+        Run(2);
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        Named("Shop").GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        World.Input.MouseMove(Game.Interface.Canvas.CanvasToScreen(corners[0] + new System.Numerics.Vector2(30, 30)));
+        World.Input.MouseDown(MouseButton.Left);
+        Run(1);
+        World.Input.MouseUp(MouseButton.Left);
+        Run(1);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+
+        PressKey(Key.Right);
+        Assert.Same(List.GetItem(0)!.button!.GameObject, Game.Interface.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void A_click_on_the_pop_up_over_a_tile_behind_it_neither_selects_nor_presses_that_tile()
     {
         OpenShop(100000);

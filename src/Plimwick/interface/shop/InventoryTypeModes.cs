@@ -68,6 +68,7 @@ public sealed class InventoryTypeModes : Component
         var tiles = inventoryScreen.PopulateList(progress.modeCount, states, out _, modePrefab);
         for (int i = 0; i < tiles.Count; i++) tiles[i].InitializeModeTile(progress, i, unlocked, states[i], this);
         inventoryScreen.SetActiveItem(modeIndex, false);
+        MarkActiveTileFirst();
         // The screen manager selects its own first control as the screen opens; the tile takes over a frame later.
         selectActiveTile = true;
         UpdatePrices(progress);
@@ -101,6 +102,12 @@ public sealed class InventoryTypeModes : Component
     {
         nextModeCost = progress.NextModeCost;
         nextThemeCost = progress.NextThemeCost;
+    }
+
+    // An arrow after a click on empty space brings the selection back to the current mode's tile.
+    void MarkActiveTileFirst()
+    {
+        if (Run?.UI?.Screens.Get(ScreenId.Shop) is { } screen) screen.firstButton = inventoryScreen?.GetItem(modeIndex)?.button?.GameObject;
     }
 
     protected override void Update()
@@ -177,6 +184,7 @@ public sealed class InventoryTypeModes : Component
         themeIndex = theme;
         Run?.TryModeWithTheme(mode, theme);
         inventoryScreen?.SetActiveItem(mode, true);
+        MarkActiveTileFirst();
         UpdateSwatches(theme);
         themeSwitch?.Play(true);
     }
