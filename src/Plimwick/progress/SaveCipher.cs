@@ -6,7 +6,7 @@ namespace Plimwick.Progress;
 
 /// <summary>
 /// The key and IV of the encrypted save form, read from the settings file shipped beside the program,
-/// or from a copy in the data folder, which wins. Without a usable key the game saves plain, never not at all.
+/// or from a copy in the data folder, which wins unless it is unusable. Without a usable key the game saves plain, never not at all.
 /// </summary>
 public sealed class SaveCipher
 {
@@ -42,6 +42,24 @@ public sealed class SaveCipher
     internal static SaveCipher Load(string overridePath, string shippedPath)
     {
         string path = SettingsFile.Choose(overridePath, shippedPath);
+        var cipher = Read(path, out string? problem);
+        if (problem == null) return cipher;
+        if (path != shippedPath)
+        {
+            // Saves made with the shipped key stay readable when a local copy of the settings is broken.
+            var shipped = Read(shippedPath, out string? shippedProblem);
+            if (shippedProblem == null)
+            {
+                Log.Warning($"{problem}; the shipped settings {shippedPath} are used instead.");
+                return shipped;
+            }
+        }
+        Log.Warning($"{problem}; saves will be written unencrypted.");
+        return cipher;
+    }
+
+    static SaveCipher Read(string path, out string? problem)
+    {
         string? key, iv;
         try
         {
@@ -51,12 +69,13 @@ public sealed class SaveCipher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException || JsonTexts.IsBadText(e))
         {
-            Log.Warning($"Save cipher settings {path} could not be read ({e.Message}); saves will be written unencrypted.");
+            problem = $"Save cipher settings {path} could not be read ({e.Message})";
             return new SaveCipher(null, null);
         }
         byte[]? keyBytes = Decode(key, 32), ivBytes = Decode(iv, 16);
-        if (keyBytes == null) Log.Warning($"The save key in {path} is not 32 bytes of Base64; saves will be written unencrypted.");
-        if (ivBytes == null) Log.Warning($"The save IV in {path} is not 16 bytes of Base64; saves will be written unencrypted.");
+        problem = keyBytes == null ? $"The save key in {path} is not 32 bytes of Base64"
+            : ivBytes == null ? $"The save IV in {path} is not 16 bytes of Base64"
+            : null;
         return new SaveCipher(keyBytes, ivBytes);
     }
 

@@ -198,13 +198,34 @@ public sealed class SaveFileSafetyTests : IDisposable
         using var world = new ProgressWorld();
         string settings = Path.Combine(world.Folder, SaveCipher.FileName);
         File.WriteAllText(settings, "{\"key\":\"c2hvcnQ=\",\"iv\":\"JhYSybgFPzR45sJUhTey1Q==\"}");
-        SaveCipher cipher = SaveCipher.Load(settings, SaveCipher.ShippedPath);
+        SaveCipher cipher = SaveCipher.Load(Path.Combine(world.Folder, "no-such-file.json"), settings);
         Assert.False(cipher.CanEncrypt);
         var store = new LevelProgressionSaveLoad(world.Folder, cipher) { encrypt = true };
         store.Save(Records.Played(), saveName, false);
         store.Save(Records.Played(), saveName, false);
         Assert.Single(log.Lines, l => l.Message.Contains("save key", StringComparison.Ordinal));
         Assert.NotNull(BinaryConversion.BytesToGame(File.ReadAllBytes(store.PathOf(saveName, false))));
+    }
+
+    [Theory]
+    [InlineData("{\"key\":\"c2hvcnQ=\",\"iv\":\"JhYSybgFPzR45sJUhTey1Q==\"}")]
+    [InlineData("{\"key\":")]
+    public void A_broken_copy_in_the_data_folder_falls_back_to_the_shipped_key_so_encrypted_saves_stay_readable(string broken)
+    {
+        using var world = new ProgressWorld();
+        AppFolders folders = AppFolders.Under(world.Folder);
+        Directory.CreateDirectory(folders.Data);
+        var before = new LevelProgressionSaveLoad(folders.Data, SaveCipher.Load(folders)) { encrypt = true };
+        var saved = Records.Played();
+        saved.pointsTotal = 321;
+        before.Save(saved, saveName, false);
+
+        File.WriteAllText(Path.Combine(folders.Data, SaveCipher.FileName), broken);
+        SaveCipher cipher = SaveCipher.Load(folders);
+        Assert.Equal(ProgressWorld.Cipher.Key, cipher.Key);
+        Assert.Single(log.Lines, l => l.Message.Contains("shipped settings", StringComparison.Ordinal));
+        var after = new LevelProgressionSaveLoad(folders.Data, cipher) { encrypt = true };
+        Assert.Equal(321, after.Load(saveName, false)!.pointsTotal);
     }
 
     [Fact]
