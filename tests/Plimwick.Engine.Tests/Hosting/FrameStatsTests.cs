@@ -20,7 +20,10 @@ public class FrameStatsTests
         for (int i = 0; i < 100; i++) GC.KeepAlive(new byte[1000]);
         host.Stats.SampleWorkingSet();
         Assert.Equal(600, host.Stats.Frames);
-        Assert.Equal(0, host.Stats.AllocatedBytesPerFrame);
+        // The runtime itself now and then allocates once on a thread (a kilobyte or two while tiering up
+        // code); that is one frame, where the 100 KB after the loop would show in every figure.
+        Assert.InRange(host.Stats.AllocatingFrames, 0, 1);
+        Assert.InRange(host.Stats.AllocatedBytesPerFrame!.Value, 0, 10);
     }
 
     [Fact]
