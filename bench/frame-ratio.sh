@@ -6,7 +6,8 @@
 #   bench/frame-ratio.sh [WxH ...]          default 1280x720 1920x1080
 #   FRAMES=1800 CPUS=0-7 MODES="0 1 2 3 4 5" bench/frame-ratio.sh 1280x720
 #
-# CPUS pins both programs to the same cores (taskset); the machine should be otherwise quiet.
+# CPUS pins both programs and the virtual screen to the same cores (taskset), so the frames they
+# present are not delayed by work on the other cores; the machine should be otherwise quiet.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 sizes=("$@")
@@ -31,7 +32,7 @@ ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 
 for size in "${sizes[@]}"; do
   : > "$scratch/display"
-  Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$scratch/display" 2>/dev/null &
+  "${pin[@]}" Xvfb -displayfd 3 -screen 0 "${size}x24" -nolisten tcp 3>"$scratch/display" 2>/dev/null &
   xvfb_pid=$!
   for _ in $(seq 50); do [ -s "$scratch/display" ] && break; sleep 0.1; done
   export DISPLAY=":$(cat "$scratch/display")"

@@ -117,6 +117,8 @@ static class DesktopProgram
 
     static int RunWindow(World world, DesktopOptions options, List<ScriptEvent>? script)
     {
+        // Only drawn runs: a headless run is a measurement on as few cores as it is given.
+        CodeWarmup.Start(typeof(GameScene).Assembly, typeof(World).Assembly, typeof(RaylibHost).Assembly);
         var host = new RaylibHost(world, new RaylibHostOptions
         {
             Width = options.Width,
