@@ -150,10 +150,12 @@ public static class GameInterface
         // The run's coins and the total slide past each other inside the panel.
         coinBox.GameObject.AddComponent<RectMask>();
         ScreenKit.Icon("coin", coinBox.Transform, 70, new Vector2(-160, 0));
-        var total = ScreenKit.Box("CoinsTotal", coinBox.Transform, new Vector2(320, 100), new Vector2(40, 0));
-        var totalLabel = ScreenKit.Text("CoinsTotalText", total.Transform, "0", 64, s.Text, new Vector2(320, 100));
-        var earned = ScreenKit.Box("CoinsEarned", coinBox.Transform, new Vector2(320, 100), new Vector2(40, 0));
-        var earnedLabel = ScreenKit.Text("CoinsEarnedText", earned.Transform, "0", 64, s.Accent, new Vector2(320, 100));
+        // The numbers keep a gap from the icon even when a long total fills their width.
+        var numbers = new Vector2(296, 100);
+        var total = ScreenKit.Box("CoinsTotal", coinBox.Transform, numbers, new Vector2(52, 0));
+        var totalLabel = ScreenKit.Text("CoinsTotalText", total.Transform, "0", 64, s.Text, numbers);
+        var earned = ScreenKit.Box("CoinsEarned", coinBox.Transform, numbers, new Vector2(52, 0));
+        var earnedLabel = ScreenKit.Text("CoinsEarnedText", earned.Transform, "0", 64, s.Accent, numbers);
         foreach (var label in new[] { totalLabel, earnedLabel })
         {
             label.AutoSize = true;
