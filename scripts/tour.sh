@@ -25,7 +25,7 @@ rich_record='{"modes":[{"randomScore":31,"themeScores":[48,12,0,-1]},{"randomSco
 t=0 n=0 script=""
 at() { script+=$(printf '%.2f %s' "$t" "$1")$'\n'; }
 wait_s() { t=$(echo "$t + $1" | bc); }
-key() { for k in "$@"; do at "key $k down"; wait_s 0.05; at "key $k up"; wait_s 0.35; [ -z "${EXPLORE:-}" ] || shot "key-$k"; done; }
+key() { for k in "$@"; do at "key $k down"; wait_s 0.05; at "key $k up"; wait_s 0.35; done; }
 shot() { n=$((n + 1)); at "screenshot $(printf '%02d' $n)-$1.png"; wait_s 0.1; }
 
 # Flap frames (at 60 per second, from the flap that starts the run) the autopilot flew through the

@@ -128,6 +128,9 @@ sealed class GpuMesh : IDisposable
                 Rl.Rlgl.UpdateVertexBuffer(buffer, ptr, bytes, 0);
             }
         }
+        // Plain triangles from here on: an index buffer of an earlier upload would only be kept alive.
+        if (indexBuffer != 0) Rl.Rlgl.UnloadVertexBuffer(indexBuffer);
+        indexBuffer = 0;
         VertexCount = vertexCount;
         IndexCount = 0;
     }

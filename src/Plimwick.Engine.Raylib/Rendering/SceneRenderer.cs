@@ -187,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.EnableVertexArray(skyGrid.VertexArray);
         Rl.Rlgl.DrawVertexArray(0, skyGrid.VertexCount);
         Rl.Rlgl.DisableVertexArray();
-        figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.VertexCount / 3);
+        figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.TriangleCount);
     }
 
     unsafe void UploadInstances()
@@ -267,11 +267,13 @@ public sealed class SceneRenderer : IDisposable
     {
         var props = m.Properties;
         var lit = Use(LitVariants.For(m, passFog));
-        lit.Set(ShaderNames.Sway, props.GetFloat(ShaderNames.Sway));
         lit.Set(Material.BaseColor, props.HasColor(Material.BaseColor) ? m.Color : Color.White);
-        var baseMap = props.GetTexture(Material.BaseMap);
-        BindTexture(lit, Material.BaseMap, baseMap, 0);
-        lit.Set("_BaseMap_ST", baseMap?.OffsetScale ?? new Vector4(0, 0, 1, 1));
+        // Only the textured programs sample the base map.
+        if (props.GetTexture(Material.BaseMap) is { } baseMap)
+        {
+            BindTexture(lit, Material.BaseMap, baseMap, 0);
+            lit.Set("_BaseMap_ST", baseMap.OffsetScale);
+        }
         for (int i = 0; i < props.ColorCount; i++) lit.Set(props.ColorName(i), props.ColorAt(i));
         for (int i = 0; i < props.FloatCount; i++) lit.Set(props.FloatName(i), props.FloatAt(i));
         for (int i = 0; i < props.VectorCount; i++) lit.Set(props.VectorName(i), props.VectorAt(i));

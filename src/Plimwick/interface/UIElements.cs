@@ -36,7 +36,6 @@ public sealed class UIElements
     public Label? pointsLabel => scoreSetter.pointsCounter.textComponent;
     public Label? pointsTotalLabel => scoreSetter.pointsTotal.textComponent;
 
-    /// <summary>Every star shown; the first rating ones white, the others dimmed.</summary>
     /// <summary>Shows the rating in the top bar, bringing back the star panel an end-of-run show put away.</summary>
     public void StarRating(int rating)
     {

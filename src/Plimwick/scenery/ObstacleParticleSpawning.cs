@@ -28,7 +28,7 @@ public sealed class ObstacleParticleSpawning : EnvParticleBase
     public void SpawnOnObstacles(SkimboObstacle skimboObstacle, float cleanupPoint)
     {
         if (ps == null) return;
-        Cleanup(cleanupPoint, -12);
+        Cleanup(cleanupPoint, -xDistanceMax);
         var anchors = skimboObstacle.transforms;
         for (int t = 0; t < anchors.Length; t++)
         {

@@ -86,6 +86,13 @@ public abstract class GameSceneTest : GameTest
         Run(1);
     }
 
+    /// <summary>Moves the selection by arrow keys until it rests on the button; fails after a few tries.</summary>
+    protected void KeyTo(Button target, Key key)
+    {
+        for (int i = 0; i < 12 && Game.Interface.Events.CurrentSelected != target.GameObject; i++) PressKey(key);
+        Assert.Same(target.GameObject, Game.Interface.Events.CurrentSelected);
+    }
+
     protected void PressButton(GamepadButton button)
     {
         World.Input.ButtonDown(button);

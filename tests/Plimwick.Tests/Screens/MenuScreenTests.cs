@@ -20,14 +20,6 @@ public sealed class MenuScreenTests : GameSceneTest
     ToggleMenuBar Bar => Game.Interface.MainMenu.MenuBar;
     Button Entry(int i) => Game.Interface.MainMenu.MenuEntries[i];
 
-    void Press(Key key)
-    {
-        Input.KeyDown(key);
-        Run(1);
-        Input.KeyUp(key);
-        Run(1);
-    }
-
     void Click(Button button)
     {
         Input.MouseMove(Game.Interface.Canvas.CanvasToScreen(button.Rect.WorldCenter));
@@ -37,17 +29,10 @@ public sealed class MenuScreenTests : GameSceneTest
         Run(1);
     }
 
-    /// <summary>Moves the selection by arrow keys until it rests on the button; fails after a few tries.</summary>
-    void KeyTo(Button target, Key key)
-    {
-        for (int i = 0; i < 10 && Selected != target.GameObject; i++) Press(key);
-        Assert.Same(target.GameObject, Selected);
-    }
-
     void OpenBarByKeys()
     {
         KeyTo(Game.Interface.MainMenu.MenuButton, Key.Up);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Run(30);
         Assert.True(Bar.IsOpen);
     }
@@ -60,11 +45,11 @@ public sealed class MenuScreenTests : GameSceneTest
     {
         OpenBarByKeys();
         KeyTo(Entry(entry), Key.Down);
-        Press(Key.Space);
+        PressKey(Key.Space);
         Assert.True(UI.IsOpen(screen));
         Assert.True(UI.backButton!.ActiveInHierarchy);
         Assert.NotNull(Selected);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.False(UI.Screens.Get(screen)!.IsActive);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
         Assert.False(UI.backButton.ActiveInHierarchy);
@@ -78,37 +63,29 @@ public sealed class MenuScreenTests : GameSceneTest
         OpenBarByKeys();
         Assert.False(World.Application.QuitRequested);
         KeyTo(Entry(6), Key.Down);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.True(World.Application.QuitRequested);
-    }
-
-    void Pad(GamepadButton button)
-    {
-        Input.ButtonDown(button);
-        Run(1);
-        Input.ButtonUp(button);
-        Run(1);
     }
 
     [Fact]
     public void A_gamepad_alone_opens_the_help_and_goes_back()
     {
-        for (int i = 0; i < 10 && Selected != Game.Interface.MainMenu.MenuButton.GameObject; i++) Pad(GamepadButton.DpadUp);
+        for (int i = 0; i < 10 && Selected != Game.Interface.MainMenu.MenuButton.GameObject; i++) PressButton(GamepadButton.DpadUp);
         Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
-        Pad(GamepadButton.South);
+        PressButton(GamepadButton.South);
         Run(30);
-        Pad(GamepadButton.East); // back folds the bar first
+        PressButton(GamepadButton.East); // back folds the bar first
         Run(30);
         Assert.False(Bar.IsOpen);
         Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
-        Pad(GamepadButton.South);
+        PressButton(GamepadButton.South);
         Run(30);
-        for (int i = 0; i < 10 && Selected != Entry(4).GameObject; i++) Pad(GamepadButton.DpadDown);
-        Pad(GamepadButton.South);
+        for (int i = 0; i < 10 && Selected != Entry(4).GameObject; i++) PressButton(GamepadButton.DpadDown);
+        PressButton(GamepadButton.South);
         Assert.True(UI.IsOpen(ScreenId.Help));
-        Pad(GamepadButton.East);
+        PressButton(GamepadButton.East);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
-        Pad(GamepadButton.South);
+        PressButton(GamepadButton.South);
         Assert.Equal(LevelState.Suspended, State);
     }
 
@@ -214,12 +191,12 @@ public sealed class MenuScreenTests : GameSceneTest
     {
         OpenBarByKeys();
         KeyTo(Entry(0), Key.Down);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.True(Lm.IsFlythroughMode);
         Assert.True(UI.Values.FlyThrough);
         Assert.False(UI.UIElements.topBar!.GameObject.ActiveSelf);
         Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Menu.FlyThrough), UI.gameTypeText!.Text);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.False(Lm.IsFlythroughMode);
         Assert.True(UI.UIElements.topBar.GameObject.ActiveSelf);
     }
@@ -267,7 +244,7 @@ public sealed class MenuScreenTests : GameSceneTest
         UI.DisplayMessage("hello", null, null);
         Assert.False(UI.screenLayer!.Interactable);
         Assert.False(Game.Interface.Back.IsInteractable());
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.Null(UI.MessageWindow);
         Assert.True(UI.IsOpen(ScreenId.Help));
         Assert.True(Game.Interface.Back.IsInteractable());
@@ -275,10 +252,10 @@ public sealed class MenuScreenTests : GameSceneTest
         int ran = 0;
         UI.SetBack(() => ran++);
         UI.DisplayMessage("again", null, null);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.Equal(1, ran);
         Assert.True(UI.IsOpen(ScreenId.Help));
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.Equal(1, ran);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
     }
@@ -287,9 +264,9 @@ public sealed class MenuScreenTests : GameSceneTest
     public void Folding_the_bar_from_an_entry_hands_the_selection_back_to_the_round_button()
     {
         OpenBarByKeys();
-        Press(Key.Down);
+        PressKey(Key.Down);
         Assert.Same(Entry(0).GameObject, Selected);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Run(30);
         Assert.False(Bar.IsOpen);
         Assert.Same(Game.Interface.MainMenu.MenuButton.GameObject, Selected);
@@ -300,16 +277,16 @@ public sealed class MenuScreenTests : GameSceneTest
     {
         var characters = Game.Interface.MainMenu.Characters;
         KeyTo(characters, Key.Down);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.NotNull(UI.MessageWindow);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.Null(UI.MessageWindow);
         Assert.Same(characters.GameObject, Selected);
 
         KeyTo(characters, Key.Down);
         UI.DisplayMessage("hello", null, null);
         characters.GameObject.SetActive(false); // gone while the message was up: the screen's first button instead
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.Same(Game.Interface.MainMenu.Play.GameObject, Selected);
     }
 
@@ -324,7 +301,7 @@ public sealed class MenuScreenTests : GameSceneTest
         Assert.Equal(0, ran);
         Assert.Null(UI.MessageWindow);
         UI.PromptMessage("sure?", () => ran++, null);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.Equal(1, ran);
         Assert.False(Game.Interface.Ok.GameObject.ActiveSelf);
         UI.PromptOK(); // nothing stored: just closes
@@ -342,7 +319,7 @@ public sealed class MenuScreenTests : GameSceneTest
         Assert.True(UI.backButton!.ActiveInHierarchy);
         Assert.Same(UI.backButton, Selected);
         Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Menu.NoScreen), GameManager.Instance!.logText!.Text);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
     }
 
@@ -659,20 +636,6 @@ public sealed class RichSaveTourTests : GameSceneTest
     UIManager UI => Game.UI;
     GameObject? Selected => Game.Interface.Events.CurrentSelected;
 
-    void Press(Key key)
-    {
-        Input.KeyDown(key);
-        Run(1);
-        Input.KeyUp(key);
-        Run(1);
-    }
-
-    void KeyTo(Button target, Key key)
-    {
-        for (int i = 0; i < 12 && Selected != target.GameObject; i++) Press(key);
-        Assert.Same(target.GameObject, Selected);
-    }
-
     [Fact]
     public void Every_part_of_a_rich_save_is_reached_by_keys()
     {
@@ -692,54 +655,54 @@ public sealed class RichSaveTourTests : GameSceneTest
         Assert.Equal("123456789", UI.UIElements.pointsTotalLabel!.Text);
 
         KeyTo(main.NextMode, Key.Up);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Run(10);
         Assert.Equal(1, Game.Progress.CurrentGameModeIndex);
         Assert.Equal(LocalizationStreaming.GetValue(TextKeys.Modes.Dunes), UI.modeTitle!.Text);
         KeyTo(main.PreviousMode, Key.Left);
-        Press(Key.Enter);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
+        PressKey(Key.Enter);
         Run(10);
         Assert.Equal(5, Game.Progress.CurrentGameModeIndex);
         KeyTo(main.Swatch, Key.Right);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.Equal(1, Game.Progress.CurrentThemeIndex);
         Assert.Equal(1, UI.Values.ThemeIndex);
         var swatchColour = main.Swatch.Transform.FindDeep("SwatchColour")!.GameObject.GetComponent<Image>()!;
         Assert.Equal(Game.Progress.CurrentModeReference().swatchColors[1], swatchColour.Color);
 
         KeyTo(main.MenuButton, Key.Right);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Run(30);
         KeyTo(main.MenuEntries[ToggleMenuBar.hardEntry], Key.Down);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.True(Game.Progress.IsHardmode);
-        Press(Key.Escape); // folds the bar
+        PressKey(Key.Escape); // folds the bar
         Run(30);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
 
         UI.SelectButton(main.Play.GameObject, false);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Assert.Equal(LevelState.Suspended, State);
-        Press(Key.Space);
+        PressKey(Key.Space);
         Assert.Equal(LevelState.Running, State);
         Lm.AddScore(1);
         Assert.True(RunUntil(LevelState.GameOver));
-        Press(Key.Escape); // skips the show
-        Press(Key.Escape); // goes home
+        PressKey(Key.Escape); // skips the show
+        PressKey(Key.Escape); // goes home
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
 
-        Press(Key.Up);
+        PressKey(Key.Up);
         KeyTo(main.MenuButton, Key.Right);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         Run(30);
         KeyTo(main.MenuEntries[3], Key.Down);
-        Press(Key.Enter);
+        PressKey(Key.Enter);
         var stats = UI.Screens.Get(ScreenId.Statistics)!.Canvas!.GetComponent<Interface.Screens.StatisticsScreen>()!;
         Assert.True(stats.Hard);
         Assert.Equal(5, stats.Mode);
         Assert.Equal("1", stats.values[0].Text);
-        Press(Key.Escape);
+        PressKey(Key.Escape);
         Assert.True(UI.IsOpen(ScreenId.MainMenu));
     }
 }

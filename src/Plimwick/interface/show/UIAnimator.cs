@@ -258,8 +258,12 @@ public sealed class UIAnimator : Component
         if (tapIndicator == null) return;
         tapShownFor = 0;
         tapIndicator.SetActive(value);
-        if (tapIndicator.GetComponent<CanvasGroup>() is { } group) group.Alpha = TapIndicatorAlpha(0);
+        if (TapGroup is { } group) group.Alpha = TapIndicatorAlpha(0);
     }
+
+    // Looked up once: the fade reads it every frame the panel shows.
+    CanvasGroup? tapGroup;
+    CanvasGroup? TapGroup => tapGroup ??= tapIndicator?.GetComponent<CanvasGroup>();
 
     public const float tapIndicatorDelay = 0.4f, tapIndicatorFade = 0.3f;
 
@@ -465,7 +469,7 @@ public sealed class UIAnimator : Component
             float s = 1 + 0.08f * MathF.Sin((float)Time.RealTimeSinceStartup * 5);
             tapIndicator.Transform.LocalScale = new Vector3(s, s, 1);
             tapShownFor += Time.UnscaledDeltaTime;
-            if (tapIndicator.GetComponent<CanvasGroup>() is { } group) group.Alpha = TapIndicatorAlpha(tapShownFor);
+            if (TapGroup is { } group) group.Alpha = TapIndicatorAlpha(tapShownFor);
         }
     }
 }
