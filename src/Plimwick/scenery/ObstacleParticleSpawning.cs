@@ -12,17 +12,10 @@ namespace Plimwick.Scenery;
 public sealed class ObstacleParticleSpawning : EnvParticleBase
 {
     Gradient? gradient;
-    /// <summary>One per particle mesh of the emitter.</summary>
-    public ColorRange[] colorRanges = Array.Empty<ColorRange>();
+    /// <summary>The kinds of foliage, in the order of the emitter's particle meshes.</summary>
+    public ParticleDefinition[] definitions = Array.Empty<ParticleDefinition>();
 
     public Gradient Gradient { set => gradient = value; }
-
-    /// <summary>A range on the gradient; <see cref="colorMax"/> 0 means plain white.</summary>
-    public sealed class ColorRange
-    {
-        public float colorMin, colorMax;
-        public bool IsWhite => colorMax == 0;
-    }
 
     /// <summary>Clears the foliage far behind <paramref name="cleanupPoint"/> and grows two to four plants on each part of the obstacle.</summary>
     public void SpawnOnObstacles(SkimboObstacle skimboObstacle, float cleanupPoint)
@@ -45,19 +38,17 @@ public sealed class ObstacleParticleSpawning : EnvParticleBase
                 float a = FreeRandom.Range(0f, 360f);
                 float rad = a * MathUtil.Deg2Rad;
                 point += new Vector3(MathF.Cos(rad), 0, MathF.Sin(rad));
-                if (colorRanges.Length == 0)
+                if (definitions.Length == 0)
                 {
                     Log.Warning("no color ranges for " + skimboObstacle.GameObject.Name);
                     break;
                 }
-                int c = FreeRandom.Range(0, colorRanges.Length);
-                var range = colorRanges[c];
+                int c = FreeRandom.Range(0, definitions.Length);
                 em = default;
                 em.SetPosition(point, applyShape: false);
                 em.SetRotation(0, -a);
                 em.SetMeshIndex(c);
-                if (range.IsWhite) em.SetColor(Color.White);
-                else if (gradient != null) em.SetColor(gradient.Evaluate(FreeRandom.Range(range.colorMin, range.colorMax)));
+                if (definitions[c].GetColorFromGradient(gradient, addHalf: false) is { } color) em.SetColor(color);
                 ps.Emit(em, 1);
             }
         }

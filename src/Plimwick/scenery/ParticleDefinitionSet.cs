@@ -23,6 +23,14 @@ public sealed class ParticleDefinition
         float t = FreeRandom.Range(colorMin, colorMax);
         return gradient.Evaluate(addHalf ? t + 0.5f : t);
     }
+
+    /// <summary>The definitions' meshes in order, for the emitter that draws them.</summary>
+    public static Mesh[] MeshesOf(ParticleDefinition[] definitions)
+    {
+        var meshes = new Mesh[definitions.Length];
+        for (int i = 0; i < meshes.Length; i++) meshes[i] = definitions[i].meshReference;
+        return meshes;
+    }
 }
 
 /// <summary>The particle meshes and colour ranges of a theme's ground foliage.</summary>
@@ -41,9 +49,7 @@ public sealed class ParticleDefinitionSet
     public ParticleDefinitionSet Initialize(ParticleSystem ps, out Gradient? pds_gradient)
     {
         pds_gradient = ISceneryRun.Current?.SeasonPalette?.GetGradient(0);
-        var meshes = new Mesh[particleDefinitions.Length];
-        for (int i = 0; i < meshes.Length; i++) meshes[i] = particleDefinitions[i].meshReference;
-        ps.Meshes = meshes;
+        ps.Meshes = ParticleDefinition.MeshesOf(particleDefinitions);
         return this;
     }
 

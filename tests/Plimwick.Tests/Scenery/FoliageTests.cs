@@ -138,7 +138,7 @@ public sealed class FoliageTests : GameTest
         Assert.Equal(0, ps.Count);
         Assert.Equal(2, LogLines.Lines.Count(l => l.Message == "no color ranges for gate"));
 
-        growth.colorRanges = [new() { colorMin = 0, colorMax = 0 }];
+        growth.definitions = [new() { meshReference = Blade, colorMin = 0, colorMax = 0 }];
         growth.SpawnOnObstacles(gate, 0);
         Assert.InRange(ps.Count, 4, 8);
         Assert.All(ps.Particles.ToArray(), p => Assert.Equal(Color.White, p.Color));

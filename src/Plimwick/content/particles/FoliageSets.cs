@@ -50,11 +50,14 @@ public static class FoliageSets
         return ps;
     }
 
-    static ParticleDefinitionSet Set(bool grass, params (Mesh Mesh, float Min, float Max)[] kinds)
+    static ParticleDefinitionSet Set(bool grass, params (Mesh Mesh, float Min, float Max)[] kinds) =>
+        new() { particleDefinitions = Definitions(kinds), UseGrassColors = grass };
+
+    static ParticleDefinition[] Definitions((Mesh Mesh, float Min, float Max)[] kinds)
     {
         var definitions = new ParticleDefinition[kinds.Length];
         for (int i = 0; i < kinds.Length; i++) definitions[i] = new ParticleDefinition { meshReference = kinds[i].Mesh, colorMin = kinds[i].Min, colorMax = kinds[i].Max };
-        return new ParticleDefinitionSet { particleDefinitions = definitions, UseGrassColors = grass };
+        return definitions;
     }
 
     static Template Obstacles(string name, params (Mesh Mesh, float Min, float Max)[] kinds) => new(name, () =>
@@ -62,15 +65,9 @@ public static class FoliageSets
         var obj = new GameObject(name);
         var ps = StandingFoliage(obj, 400);
         ps.StartSize = 1;
-        var meshes = new Mesh[kinds.Length];
-        var ranges = new ObstacleParticleSpawning.ColorRange[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            meshes[i] = kinds[i].Mesh;
-            ranges[i] = new ObstacleParticleSpawning.ColorRange { colorMin = kinds[i].Min, colorMax = kinds[i].Max };
-        }
-        ps.Meshes = meshes;
-        obj.AddComponent(new ObstacleParticleSpawning { ps = ps, colorRanges = ranges });
+        var definitions = Definitions(kinds);
+        ps.Meshes = ParticleDefinition.MeshesOf(definitions);
+        obj.AddComponent(new ObstacleParticleSpawning { ps = ps, definitions = definitions });
         return obj;
     });
 }
