@@ -30,9 +30,6 @@ public interface ICourseRun
     /// <summary>The ground's height under a point of the course plane.</summary>
     float GroundHeight(float x, float z);
 
-    /// <summary>Whether the theme's ground is grass (green dust and blades) rather than sand.</summary>
-    bool GroundIsGrass { get; }
-
     void PreStartGame();
     void StartGame();
     void AddScore(int value);

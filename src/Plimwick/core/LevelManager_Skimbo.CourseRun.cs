@@ -16,7 +16,6 @@ public sealed partial class LevelManager_Skimbo : ISceneryRun, IObstacleRun
     int ICourseRun.ThemeIndex => gameProgress?.CurrentThemeIndex ?? 0;
     Vector2 ICourseRun.SceneryOffscreen(float zDistance) => gameCam.GetWidestOffscreen(zDistance, pos.X, gameplayPosition.Z);
     float ICourseRun.CameraOffscreenX(float zDistance) => gameCam.GetCameraOffscreenXvalue(zDistance);
-    bool ICourseRun.GroundIsGrass => Theme?.groundIsGrass ?? true;
     ColorPalette? ISceneryRun.SeasonPalette => sceneColorPalette?.ColorPalette;
     EnvBBList? ISceneryRun.Footprints => envBBList;
     Transform ISceneryRun.RigTransform => Transform;

@@ -117,9 +117,6 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     public Vector2 Pos => pos;
     public SkimboGameMode? GameMode => gameMode;
 
-    public ScrollLevelTheme.ThemeVariation? Theme =>
-        gameMode == null || gameProgress == null ? null : gameMode.theme.themeVariations[gameProgress.CurrentThemeIndex];
-
     public int HighScore
     {
         get => gameProgress?.HighScore ?? 0;

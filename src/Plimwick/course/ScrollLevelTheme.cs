@@ -31,7 +31,7 @@ public sealed class ScrollLevelTheme
     /// <summary>One colour variation (season) of a theme.</summary>
     public sealed class ThemeVariation
     {
-        /// <summary>Grass (true) or sand (false): picks the ground particle kind, also for the trail of double movers.</summary>
+        /// <summary>Grass (true) or sand (false): picks the ground particle emitter, which moving gate parts raise their dust from too.</summary>
         public bool groundIsGrass;
         /// <summary>An extra scene object of this variation, or none.</summary>
         public Template? themeObject;

@@ -63,7 +63,6 @@ public sealed class SkimboObstacle_moverDouble : MovingGatePart<AnimationUpdatea
 
     protected override void SetUpDust(ParticleModulePlayer player)
     {
-        bool grass = ICourseRun.Current?.GroundIsGrass ?? true;
-        player.Reset(DustPoint(Transform.Position.X), 1, grass ? 2 : 1, (int)(movement.playbackSpeed * 70), false, particleOffset);
+        player.Reset(DustPoint(Transform.Position.X), 1, -1, (int)(movement.playbackSpeed * 70), false, particleOffset);
     }
 }

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Plimwick.Animation;
 using Plimwick.Content.Models;
 using Plimwick.Core;
 using Plimwick.Course;
+using Plimwick.Engine.Curves;
 using Plimwick.Engine.Physics2D;
+using Plimwick.Engine.Rendering;
 using Plimwick.Engine.Scene;
+using Plimwick.Scenery;
 
 namespace Plimwick.Tests.Course;
 
@@ -136,5 +140,41 @@ public class GateTests : GameTest
         var up = Vector3.Transform(Vector3.UnitY, part.Transform.LocalRotation);
         Assert.Equal(1, up.Y, 4);
         Assert.NotEqual(Quaternion.Identity, part.Transform.LocalRotation);
+    }
+
+    // Sand and grass each have their emitter; a part that snaps or bobs kicks up the one of the ground in force.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    public void A_moving_part_raises_its_dust_from_the_ground_emitter(bool snapping, int ground)
+    {
+        World.MakeCurrent();
+        new GameObject("AnimUpdater").AddComponent<AnimUpdater>();
+        var module = new GameObject("Particles").AddComponent<ParticleModule>();
+        module.particleSystems = new ParticleSystem[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var emitter = module.particleSystems[i] = new GameObject("emitter" + i).AddComponent<ParticleSystem>();
+            emitter.StartLifetime = 100;
+            emitter.MaxParticles = 1000;
+        }
+        module.GroundIndex = ground;
+        GameManager.ParticleModule = module;
+
+        var gate = new GameObject("gate");
+        gate.SetActive(false);
+        var lower = new GameObject("lower");
+        var upper = new GameObject("upper");
+        lower.Transform.SetParent(gate.Transform, false);
+        upper.Transform.SetParent(gate.Transform, false);
+        var swell = new Curve(new Keyframe(0, 0), new Keyframe(0.5f, 1), new Keyframe(1, 0));
+        if (snapping) gate.AddComponent(new SkimboObstacle_moverDouble { movement = new AnimationUpdateableDouble(lower.Transform, upper.Transform, swell, Vector3.UnitY) });
+        else upper.AddComponent(new SkimboObstacle_mover { movement = new AnimationUpdateableSingleVector(upper.Transform, swell, Vector3.Zero, Vector3.UnitY, 0, targetIsRelative: true) });
+        gate.SetActive(true);
+        Run(60);
+
+        for (int i = 0; i < 3; i++)
+            Assert.True(i == ground ? module.particleSystems[i].Count > 0 : module.particleSystems[i].Count == 0, $"emitter {i}: {module.particleSystems[i].Count}");
     }
 }
