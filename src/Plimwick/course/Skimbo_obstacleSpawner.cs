@@ -121,7 +121,9 @@ public class Skimbo_obstacleSpawner : Component
     {
         int seed = CurrentThemeIndex() + 100 * modeIndex + (hardMode ? 500 : 0);
         if (Rand.UseSeed) Rand.Seed(seed);
-        if (!first || !mode!.Randomize) return;
+        // A seeded order is shuffled again every time, so it belongs to the seed alone and not to the
+        // course laid out before (under another difficulty, or the random course); a free one only on a fresh start.
+        if (!(first || Rand.UseSeed) || !mode!.Randomize) return;
 
         // Entry 0 stays first, so every cycle starts with the same gate.
         for (int k = 1; k < order.Length; k++) order[k] = k;

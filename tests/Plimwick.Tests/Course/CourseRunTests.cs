@@ -4,32 +4,13 @@ using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
-using Plimwick.Engine.Storage;
-using Plimwick.Scenes;
 using Plimwick.Tests.Run;
 
 namespace Plimwick.Tests.Course;
 
 /// <summary>The courses flown in the real game scene by the autopilot, at the game's fixed step.</summary>
-public sealed class CourseRunTests : GameTest
+public sealed class CourseRunTests : AutopilotSceneTest
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "plimwick-course-" + Guid.NewGuid().ToString("N"));
-    readonly GameScene.Handles game;
-
-    public CourseRunTests()
-    {
-        Rand.UseSeed = true;
-        game = GameScene.Build(World, AppFolders.Under(folder), autopilot: true);
-        for (int i = 0; i < 600 && !game.LevelManager.Initialized; i++) Run(1);
-        Assert.True(game.LevelManager.Initialized);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
-
     void SwitchTo(int modeIndex)
     {
         GameSceneTest.OpenMode(World, game, modeIndex);
