@@ -9,7 +9,7 @@ static class BayMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Bay(), pds_groundGrowth = Particles.FoliageSets.Bay(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.BaySeasons.All), groundMesh = GroundModels.Patch(GroundModels.Beach), groundHalves = GroundModels.Halves(GroundModels.Beach), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Beach, x, z), grassDensity = 1.5f },
+        theme = GameModes.Theme(GroundModels.Beach, groundIsGrass: false, Palettes.BaySeasons.All, SceneryKits.Bay(), Particles.FoliageSets.Bay(), grassDensity: 1.5f),
         obstacleParticleSpawner = Particles.FoliageSets.Leafy(),
         obstaclePrefabs =
         [

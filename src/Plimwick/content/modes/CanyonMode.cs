@@ -13,7 +13,7 @@ static class CanyonMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Canyon(), pds_groundGrowth = Particles.FoliageSets.Canyon(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.CanyonSeasons.All), groundMesh = GroundModels.Patch(GroundModels.RedRock), groundHalves = GroundModels.Halves(GroundModels.RedRock), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.RedRock, x, z), grassDensity = 2 },
+        theme = GameModes.Theme(GroundModels.RedRock, groundIsGrass: false, Palettes.CanyonSeasons.All, SceneryKits.Canyon(), Particles.FoliageSets.Canyon(), grassDensity: 2),
         obstacleParticleSpawner = Particles.FoliageSets.Dry(),
         obstaclePrefabs =
         [

@@ -9,7 +9,7 @@ static class DunesMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Dunes(), pds_groundGrowth = Particles.FoliageSets.Dunes(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.DunesSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Sand), groundHalves = GroundModels.Halves(GroundModels.Sand), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Sand, x, z), grassDensity = 1.5f },
+        theme = GameModes.Theme(GroundModels.Sand, groundIsGrass: false, Palettes.DunesSeasons.All, SceneryKits.Dunes(), Particles.FoliageSets.Dunes(), grassDensity: 1.5f),
         obstacleParticleSpawner = Particles.FoliageSets.Dry(),
         obstaclePrefabs =
         [

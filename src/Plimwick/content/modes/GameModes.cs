@@ -1,7 +1,9 @@
+using Plimwick.Content.Models;
 using Plimwick.Content.Palettes;
 using Plimwick.Course;
 using Plimwick.Engine.Mathematics;
 using Plimwick.Engine.Resources;
+using Plimwick.Scenery;
 
 namespace Plimwick.Content.Modes;
 
@@ -70,8 +72,24 @@ public static class GameModes
         return swatches;
     }
 
+    /// <summary>
+    /// A mode's landscape over a soil, which gives the whole ground patch, its halves and its heights alike,
+    /// with one variation per season.
+    /// </summary>
+    internal static ScrollLevelTheme Theme(GroundModels.Soil soil, bool groundIsGrass, Season[] seasons,
+        EnvPoolerTemplate[] poolers, ParticleDefinitionSet groundGrowth, float grassDensity) => new()
+    {
+        poolers = poolers,
+        pds_groundGrowth = groundGrowth,
+        themeVariations = Variations(groundIsGrass, seasons),
+        groundMesh = GroundModels.Patch(soil),
+        groundHalves = GroundModels.Halves(soil),
+        groundHeight = (x, z) => GroundModels.HeightAt(soil, x, z),
+        grassDensity = grassDensity,
+    };
+
     /// <summary>One variation per season, with the same ground kind.</summary>
-    internal static ScrollLevelTheme.ThemeVariation[] Variations(bool groundIsGrass, Season[] seasons)
+    static ScrollLevelTheme.ThemeVariation[] Variations(bool groundIsGrass, Season[] seasons)
     {
         var variations = new ScrollLevelTheme.ThemeVariation[seasons.Length];
         for (int i = 0; i < variations.Length; i++)

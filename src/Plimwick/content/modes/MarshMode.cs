@@ -9,7 +9,7 @@ static class MarshMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Marsh(), pds_groundGrowth = Particles.FoliageSets.Marsh(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MarshSeasons.All), groundMesh = GroundModels.Patch(GroundModels.MarshGrass), groundHalves = GroundModels.Halves(GroundModels.MarshGrass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.MarshGrass, x, z), grassDensity = 1 },
+        theme = GameModes.Theme(GroundModels.MarshGrass, groundIsGrass: true, Palettes.MarshSeasons.All, SceneryKits.Marsh(), Particles.FoliageSets.Marsh(), grassDensity: 1),
         obstacleParticleSpawner = Particles.FoliageSets.Leafy(),
         obstaclePrefabs =
         [

@@ -9,7 +9,7 @@ static class MeadowMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Meadow(), pds_groundGrowth = Particles.FoliageSets.Meadow(), themeVariations = GameModes.Variations(groundIsGrass: true, Palettes.MeadowSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Grass), groundHalves = GroundModels.Halves(GroundModels.Grass), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Grass, x, z) },
+        theme = GameModes.Theme(GroundModels.Grass, groundIsGrass: true, Palettes.MeadowSeasons.All, SceneryKits.Meadow(), Particles.FoliageSets.Meadow(), grassDensity: 2),
         obstacleParticleSpawner = Particles.FoliageSets.Leafy(),
         obstaclePrefabs =
         [

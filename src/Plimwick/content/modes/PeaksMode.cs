@@ -12,7 +12,7 @@ static class PeaksMode
 {
     public static SkimboGameMode Build() => new()
     {
-        theme = new ScrollLevelTheme { poolers = SceneryKits.Peaks(), pds_groundGrowth = Particles.FoliageSets.Peaks(), themeVariations = GameModes.Variations(groundIsGrass: false, Palettes.PeaksSeasons.All), groundMesh = GroundModels.Patch(GroundModels.Snow), groundHalves = GroundModels.Halves(GroundModels.Snow), groundHeight = static (x, z) => GroundModels.HeightAt(GroundModels.Snow, x, z) },
+        theme = GameModes.Theme(GroundModels.Snow, groundIsGrass: false, Palettes.PeaksSeasons.All, SceneryKits.Peaks(), Particles.FoliageSets.Peaks(), grassDensity: 2),
         obstacleParticleSpawner = Particles.FoliageSets.Snowy(),
         obstaclePrefabs =
         [
