@@ -166,9 +166,7 @@ public static class SaveTool
     {
         var progress = new Skimbo_GameProgress(catalogue, store, new StoppedClock()) { BlockSave = true };
         progress.LoadProgress(true, 0, record);
-        // Reading a choice corrects a locked one to the first.
-        _ = progress.CurrentThemeIndex;
-        _ = progress.CurrentCharacter;
+        progress.CorrectChoices();
         return progress.GetSkimboSaveData;
     }
 

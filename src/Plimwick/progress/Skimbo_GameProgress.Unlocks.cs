@@ -166,7 +166,7 @@ public sealed partial class Skimbo_GameProgress
         get
         {
             SaveData data = GetSkimboSaveData;
-            if (!IsSelectableTheme(data, data.currentTheme)) data.currentTheme = 0;
+            CorrectTheme(data);
             return data.currentTheme;
         }
         set
@@ -177,6 +177,11 @@ public sealed partial class Skimbo_GameProgress
     }
 
     bool IsSelectableTheme(SaveData data, int theme) => theme < ThemeCount && data.IsSelectableTheme(theme);
+
+    void CorrectTheme(SaveData data)
+    {
+        if (!IsSelectableTheme(data, data.currentTheme)) data.currentTheme = 0;
+    }
 
     /// <summary>Steps to the next unlocked theme of the current mode; −1 when there is none.</summary>
     public int TryNextTheme()
@@ -205,9 +210,22 @@ public sealed partial class Skimbo_GameProgress
         get
         {
             SaveData data = GetSkimboSaveData;
-            if (!IsCharacterUnlocked(data.currentCharacter)) data.currentCharacter = 0;
+            CorrectCharacter(data);
             return data.currentCharacter;
         }
+    }
+
+    void CorrectCharacter(SaveData data)
+    {
+        if (!IsCharacterUnlocked(data.currentCharacter)) data.currentCharacter = 0;
+    }
+
+    /// <summary>Corrects a chosen theme or character that is out of range or locked to the first, as reading them does.</summary>
+    public void CorrectChoices()
+    {
+        SaveData data = GetSkimboSaveData;
+        CorrectTheme(data);
+        CorrectCharacter(data);
     }
 
     public bool SetCharacter(int index)

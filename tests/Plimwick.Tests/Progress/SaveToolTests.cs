@@ -292,6 +292,7 @@ public sealed class SaveToolTests : IDisposable
         { "locked theme chosen", "Repaired: the chosen theme 3 of game mode 1 is not unlocked; its first theme is chosen." },
         { "gap in the modes", "Repaired: game mode 1 has its first theme locked, so the game modes from 1 on are dropped." },
         { "locked mode chosen", "Repaired: the chosen game mode 5 is not unlocked; game mode 0 is chosen." },
+        { "locked character chosen", "Repaired: the chosen character 1 is not unlocked; character 0 is chosen." },
         { "hard scores without hard mode", "Repaired: it has hard-mode scores but hard mode is not unlocked; the hard-mode scores are dropped." },
         { "a new game", "" },
     };
@@ -307,6 +308,7 @@ public sealed class SaveToolTests : IDisposable
             case "locked theme chosen": record.currentGameMode = 1; record.currentTheme = 3; break;
             case "gap in the modes": record.modes[1].themeScores[0] = -1; record.currentGameMode = 0; break;
             case "locked mode chosen": record.currentGameMode = 5; break;
+            case "locked character chosen": record.currentCharacter = 1; break;
             case "hard scores without hard mode": record.hardMode = -1; break;
             default: record = new SaveData(1, 4, 8); break;
         }
@@ -325,6 +327,7 @@ public sealed class SaveToolTests : IDisposable
             case "locked theme chosen": Assert.Equal((1, 0), (loaded.currentGameMode, loaded.currentTheme)); break;
             case "gap in the modes": Assert.Single(loaded.modes); break;
             case "locked mode chosen": Assert.Equal(0, loaded.currentGameMode); break;
+            case "locked character chosen": Assert.Equal(0, loaded.currentCharacter); break;
             case "hard scores without hard mode": Assert.Null(loaded.hardModes); break;
             default: Assert.Equal(SaveRecordCheck.NewGameTotal, loaded.pointsTotal); break;
         }
