@@ -105,19 +105,18 @@ public sealed class Camera : RenderComponent
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjectionMatrix);
-        float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
-        float ndcX = clip.X / w, ndcY = clip.Y / w;
-        float x = Viewport.X * TargetWidth + (ndcX + 1) * 0.5f * PixelWidth;
-        float y = Viewport.Y * TargetHeight + (1 - ndcY) * 0.5f * PixelHeight;
+        var view = WorldToViewportPoint(world);
+        float x = Viewport.X * TargetWidth + view.X * PixelWidth;
+        float y = Viewport.Y * TargetHeight + (1 - view.Y) * PixelHeight;
         return new Vector3(x, y, Vector3.Transform(world, ViewMatrix).Z);
     }
 
     /// <summary>A world point's place in this camera's view: 0 to 1 across from the left and up from the bottom.</summary>
     public Vector2 WorldToViewportPoint(Vector3 world)
     {
-        var p = WorldToScreenPoint(world);
-        return new Vector2((p.X - Viewport.X * TargetWidth) / PixelWidth, 1 - (p.Y - Viewport.Y * TargetHeight) / PixelHeight);
+        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjectionMatrix);
+        float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
+        return new Vector2((clip.X / w + 1) * 0.5f, (clip.Y / w + 1) * 0.5f);
     }
 
     /// <summary>The ray from the near plane through a screen point, in world space.</summary>

@@ -105,6 +105,29 @@ public class RenderModelTests
         Assert.Equal(point.Y, hit.Y, 3);
     }
 
+    // Viewport points are fractions of the camera's own part of the window, y up; screen points are window pixels, y down.
+    [Theory]
+    [InlineData(0, 0, 1, 1)]
+    [InlineData(0.5f, 0.25f, 0.5f, 0.75f)]
+    public void A_viewport_point_is_where_the_screen_point_lies_in_the_camera_s_part_of_the_window(float x, float y, float w, float h)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 0, -10));
+        cam.Viewport = new Viewport(x, y, w, h);
+        var centre = cam.WorldToViewportPoint(Vector3.Zero);
+        Assert.Equal(0.5f, centre.X, 4);
+        Assert.Equal(0.5f, centre.Y, 4);
+        var upRight = cam.WorldToViewportPoint(new Vector3(1, 1, 0));
+        Assert.True(upRight.X > 0.5f && upRight.Y > 0.5f, $"{upRight}");
+        foreach (var point in new[] { new Vector3(3, -2, 5), new Vector3(-6, 4, 0), new Vector3(40, 0, 30) })
+        {
+            var screen = cam.WorldToScreenPoint(point);
+            var view = cam.WorldToViewportPoint(point);
+            Assert.Equal((screen.X - x * 1280) / (w * 1280), view.X, 4);
+            Assert.Equal(1 - (screen.Y - y * 720) / (h * 720), view.Y, 4);
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, 0, true)]
     [InlineData(0, 0, -20, false)]     // behind the camera
