@@ -21,7 +21,7 @@ public sealed partial class LevelManager_Skimbo : ISceneryRun, IObstacleRun
     Transform ISceneryRun.RigTransform => Transform;
     Skimbo_obstacleSpawner? IObstacleRun.ObstacleSpawner => obstacleSpawner;
     void ICourseRun.PauseGame() => PauzeGame();
-    void ICourseRun.Quit() => QuitGame();
+    void ICourseRun.Quit() => AskToQuit();
     bool ICourseRun.EndSequenceRunning => UImanager?.UIanimator?.endSequenceRunning ?? false;
     void ICourseRun.SkipEndSequence() => UImanager?.UIanimator?.SkipEndSequence(false);
     void ICourseRun.Secondary() => UImanager?.Secondary();

@@ -33,7 +33,7 @@ public sealed partial class LevelManager_Skimbo : IRunControl
     void IRunControl.ToggleHardMode() { if (OnStartScreen && gameProgress is { HardModeEnabled: true }) ToggleModeViaButton(); }
     void IRunControl.ToggleRandomCourse() { if (OnStartScreen && gameProgress is { RandomEnabled: true }) ToggleRandomize(); }
     void IRunControl.ToggleFlyThrough() { if (OnStartScreen) ToggleFlythroughViaButton(); }
-    void IRunControl.Quit() => QuitGame();
+    void IRunControl.Quit() => AskToQuit();
 
     void IRunControl.NextMode() { if (OnStartScreen) NextMode(); }
     void IRunControl.PreviousMode() { if (OnStartScreen) PreviousMode(); }

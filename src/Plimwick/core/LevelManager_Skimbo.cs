@@ -356,6 +356,8 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     /// <summary>The pause keys of a desktop (escape, P): a run pauses or resumes; elsewhere nothing happens.</summary>
     public void TogglePause()
     {
+        // A question over the pause screen takes the key: it closes the question and leaves the run paused.
+        if (UImanager?.MessageWindow != null) return;
         if (levelState == LevelState.Running) PauzeGame(!pauzed || ResumeCountingDown);
     }
 
@@ -797,6 +799,25 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
     {
         SaveProgress();
         GameManager.QuitGame();
+    }
+
+    /// <summary>
+    /// Ctrl+Q and the menu's quit. A run in progress would end where it stands, so the game pauses it and
+    /// asks first (the run's score and coins are kept either way; a second Ctrl+Q while it asks quits).
+    /// Anywhere else it saves and quits at once.
+    /// </summary>
+    void AskToQuit()
+    {
+        var ui = UImanager;
+        // A paused run shows no other message than this question.
+        bool asking = pauzed && ui?.MessageWindow != null;
+        if (levelState != LevelState.Running || ui == null || asking)
+        {
+            QuitGame();
+            return;
+        }
+        if (!pauzed || ResumeCountingDown) PauzeGame(true);
+        ui.PromptMessage(LocalizationStreaming.GetValue(TextKeys.Menu.QuitRun), QuitGame, null);
     }
 
     public static void DisplayMessage(string resultText) => UIManager?.DisplayMessage(resultText, null, null);

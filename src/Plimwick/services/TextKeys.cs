@@ -41,6 +41,8 @@ public static class TextKeys
         public const string TapToStart = "menu##tapToStart";
         public const string Statistics = "menu##statistics";
         public const string Quit = "menu##quit";
+        /// <summary>Asked when quitting during a run.</summary>
+        public const string QuitRun = "menu##quitRun";
         public const string RandomCourse = "menu##randomCourse";
         public const string CharactersSoon = "menu##charactersSoon";
         public const string ModeNotUnlocked = "menu##modeNotUnlocked";

@@ -210,4 +210,41 @@ public sealed class InputTests : GameSceneTest
         Assert.True(World.Application.QuitRequested);
         Assert.Contains(Directory.GetFiles(Folders.Data), f => Path.GetFileName(f).StartsWith("skimboProgress", StringComparison.Ordinal));
     }
+
+    void ControlQ()
+    {
+        Input.KeyDown(Key.LeftControl);
+        PressKey(Key.Q);
+        Input.KeyUp(Key.LeftControl);
+        Run(1);
+    }
+
+    // Yes by Enter, or a second Ctrl+Q while the question shows.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Control_Q_in_a_run_pauses_it_and_asks_Escape_goes_back_to_the_pause_and_yes_quits(bool secondControlQ)
+    {
+        StartRun();
+        Run(20);
+        ControlQ();
+        Assert.False(World.Application.QuitRequested);
+        Assert.True(Lm.Pauzed);
+        Assert.Equal(LevelState.Running, State);
+        Assert.NotNull(Game.UI.MessageWindow);
+        Assert.Equal(Services.LocalizationStreaming.GetValue(Services.TextKeys.Menu.QuitRun), Game.UI.displayMessageText!.Text);
+
+        // No: the run stays paused on its pause screen, where Escape resumes it as always.
+        PressKey(Key.Escape);
+        Assert.Null(Game.UI.MessageWindow);
+        Assert.False(World.Application.QuitRequested);
+        Assert.True(Lm.Pauzed);
+        Assert.True(Game.UI.UIelements.pauseCanvas.IsActive);
+
+        ControlQ();
+        Assert.NotNull(Game.UI.MessageWindow);
+        if (secondControlQ) ControlQ();
+        else PressKey(Key.Enter);
+        Assert.True(World.Application.QuitRequested);
+    }
 }
