@@ -12,12 +12,17 @@ public sealed class ScrollRect : Plimwick.Engine.Scene.Component, IBeginDragHand
 {
     RectTransform? content;
 
-    /// <summary>What scrolls; it gets the <see cref="AutoScrollLayout"/> that follows the selection.</summary>
+    /// <summary>
+    /// What scrolls; it gets the <see cref="AutoScrollLayout"/> that follows the selection, and content it
+    /// replaces stops scrolling this view.
+    /// </summary>
     public RectTransform? Content
     {
         get => content;
         set
         {
+            if (content != null && content != value && content.GetComponent<AutoScrollLayout>() is { } old && old.ScrollView == this)
+                old.ScrollView = null;
             content = value;
             if (value == null) return;
             var follower = value.GetComponent<AutoScrollLayout>() ?? value.AddComponent<AutoScrollLayout>();

@@ -83,6 +83,25 @@ public class AutoScrollTests
     }
 
     [Fact]
+    public void A_list_the_view_no_longer_shows_does_not_scroll_the_one_that_took_its_place()
+    {
+        var (ui, view, content, items, _) = Row();
+        var other = RectTransform.Create("other", view.Transform);
+        other.SetAnchors(new Vector2(0, 0), new Vector2(0, 1));
+        other.Pivot = new Vector2(0, 0.5f);
+        other.SizeDelta = new Vector2(1000, 0);
+        view.Content = other;
+        ui.Step();
+        float at = other.AnchoredPosition.X;
+
+        ui.Events.SetSelected(items[8].GameObject);
+        for (int i = 0; i < 30; i++) ui.Step();
+        Assert.Equal(at, other.AnchoredPosition.X, 3);
+        Assert.Null(content.GetComponent<AutoScrollLayout>()!.ScrollView);
+        Assert.Same(view, other.GetComponent<AutoScrollLayout>()!.ScrollView);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_a_row_sideways_and_a_short_row_stays_centred()
     {
         var (ui, view, content, items, _) = Row();
