@@ -52,7 +52,8 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        // A root's world position is its local one: no matrix to build for it.
+        get => Parent == null ? localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 

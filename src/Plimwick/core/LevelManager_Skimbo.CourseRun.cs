@@ -12,7 +12,7 @@ public sealed partial class LevelManager_Skimbo : ISceneryRun, IObstacleRun
 
     LevelState ICourseRun.State => levelState;
     bool ICourseRun.Paused => pauzed;
-    Vector3 ICourseRun.RigPosition => Transform.Parent == null ? Transform.LocalPosition : Transform.Position;
+    Vector3 ICourseRun.RigPosition => Transform.Position;
     int ICourseRun.ThemeIndex => gameProgress?.CurrentThemeIndex ?? 0;
     Vector2 ICourseRun.SceneryOffscreen(float zDistance) => gameCam.GetWidestOffscreen(zDistance, pos.X, gameplayPosition.Z);
     float ICourseRun.CameraOffscreenX(float zDistance) => gameCam.GetCameraOffscreenXvalue(zDistance);

@@ -140,6 +140,10 @@ public class LifecycleTests
         AssertClose(new(10, 1, 0), other.Transform.Position); // +x turned 90 degrees about z points up
         Assert.Same(other.Transform, parent.Transform.Find("o"));
         Assert.Equal(1, other.Transform.GetSiblingIndex());
+
+        other.Transform.SetParent(null, worldPositionStays: true);
+        AssertClose(new(10, 1, 0), other.Transform.Position);
+        AssertClose(new(10, 1, 0), other.Transform.TransformPoint(default));
     }
 
     [Theory]
