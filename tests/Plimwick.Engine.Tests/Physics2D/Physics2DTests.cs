@@ -239,16 +239,8 @@ public class Physics2DTests
         }
         Run(world, 1);
 
-        // Frame by frame, letting one pass: the runtime's own one-off work shows now and then in a
-        // frame while tests run side by side; each new contact made here would be a frame of its own.
-        int allocatingFrames = 0;
-        for (int i = 0; i < 90; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(world, 1);
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
-        }
-        Assert.True(allocatingFrames <= 1, $"{allocatingFrames} of 90 frames allocated");
+        // Each new contact made here would be an allocating frame of its own.
+        AllocatingFrames.AtMostOne(90, _ => Run(world, 1));
         Assert.All(bodies, b => Assert.True(MathF.Abs(b.Velocity.X) < 3.9f, "every pair met"));
     }
 }

@@ -5,9 +5,8 @@ using Plimwick.Engine.UI;
 namespace Plimwick.Engine.Tests.UI;
 
 /// <summary>
-/// Runs alone, after the parallel tests. Frames are counted one by one: now and then (about one run in
-/// twenty, only with tiered compilation on) a single frame shows one to two kilobytes of the runtime's own
-/// one-off work, so one allocating frame is let pass; anything the menu allocates shows up frame after frame.
+/// Runs alone, after the parallel tests. Even so, about one run in twenty (only with tiered compilation on)
+/// shows the runtime's own one-off work in a single frame, which the count of allocating frames lets pass.
 /// </summary>
 [CollectionDefinition(nameof(SteadyStateTests), DisableParallelization = true)]
 [Collection(nameof(SteadyStateTests))]
@@ -46,13 +45,6 @@ public class SteadyStateTests
         }
 
         for (int i = 0; i < 30; i++) Frame(i); // first use of each pointer sets up its record
-        int allocatingFrames = 0;
-        for (int i = 0; i < 600; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame(i);
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocatingFrames++;
-        }
-        Assert.True(allocatingFrames <= 1, $"{allocatingFrames} of 600 frames allocated");
+        AllocatingFrames.AtMostOne(600, Frame);
     }
 }
