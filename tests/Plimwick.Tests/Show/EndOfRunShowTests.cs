@@ -162,6 +162,33 @@ public sealed class EndOfRunShowTests : GameSceneTest
     }
 
     [Fact]
+    public void The_coin_numbers_sliding_past_each_other_are_cut_at_their_panel()
+    {
+        StartRun();
+        var panel = UIClip.Of(E.coinsTotal!.ParentRect!);
+        var labels = new Graphic[] { E.pointsTotalLabel!, E.pointsLabel! };
+        bool overflowed = false;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            Run(1);
+            foreach (var item in Game.Interface.Canvas.DrawList)
+            {
+                if (Array.IndexOf(labels, item.Graphic) < 0) continue;
+                Assert.Equal(panel, item.Clip);
+                var label = (Label)item.Graphic;
+                for (int i = 0; i < label.Layout.Count; i++)
+                {
+                    var top = Vector3.Transform(new Vector3(label.Layout.Glyphs[i].Min.X, label.Layout.Glyphs[i].Max.Y, 0), item.ToCanvas);
+                    overflowed |= top.Y > panel.Max.Y;
+                }
+            }
+        }
+        // The total came in from above the panel, where only the cut keeps it from showing.
+        Assert.Equal(LevelState.GameOver, State);
+        Assert.True(overflowed);
+    }
+
+    [Fact]
     public void A_star_earned_in_a_run_pops_alone_inside_its_panel()
     {
         StartRun();
