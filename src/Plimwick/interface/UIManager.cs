@@ -29,6 +29,7 @@ public sealed partial class UIManager : Component
     public UIAnimator? UIanimator;
     public UIElements UIelements = new();
     public GameObject? backButton;
+    public Widgets.NoticeLine? noticeLine;
     public SkimboTouchControl? touchControl;
     /// <summary>The layer that holds the screens; locked while a message is shown, so the selection stays in the message.</summary>
     public CanvasGroup? screenLayer;
@@ -46,7 +47,17 @@ public sealed partial class UIManager : Component
     /// <summary>The run as the screens see it; the run controller unless a test gives another.</summary>
     public IRunControl? Run { get => run ?? IRunControl.Current; set => run = value; }
 
-    public GameCanvas? ActiveCanvas { get; set; }
+    GameCanvas? activeCanvas;
+    /// <summary>The screen shown; the notice line follows it (the start screen has its hint line at the foot).</summary>
+    public GameCanvas? ActiveCanvas
+    {
+        get => activeCanvas;
+        set
+        {
+            activeCanvas = value;
+            noticeLine?.Place(value != null && value == Screens.Get(ScreenId.MainMenu));
+        }
+    }
     public UIElements UIElements => UIelements;
     public UIColorScheme UIColorScheme => UIelements.colorScheme;
     public Button? BackButton => backButton?.GetComponent<Button>();

@@ -92,14 +92,14 @@ public static class GameInterface
         count.GameObject.SetActive(false);
         var resumeCount = (CountDownTimer)count.GameObject.AddComponent(new CountDownTimer { counterText = count, countSpeed = 2, unscaledTime = true });
 
-        // Between the start screen's lower buttons and the hint line; a long message (a file name) shrinks to
-        // fit there instead of spilling over both.
-        var log = ScreenKit.Text("Log", t, "", 44, s.Text, new Vector2(1600, 76));
+        // A long message (a file name) shrinks to fit its line instead of spilling over what is around it.
+        var log = ScreenKit.Text("Log", t, "", 44, s.Text, NoticeLine.OverHintSize);
         log.AutoSize = true;
         log.FontSizeMin = 20;
         log.OutlineWidth = overViewOutline;
         log.Rect!.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        log.Rect.AnchoredPosition = new Vector2(0, 152);
+        ui.noticeLine = new NoticeLine(log.Rect);
+        ui.noticeLine.Place(true);
         log.GameObject.SetActive(false);
 
         ui.selectionHighlight.prefab = parent =>

@@ -141,6 +141,41 @@ public sealed class MenuScreenTests : GameSceneTest
         }
     }
 
+    // What each screen draws (its panels, tiles and buttons, the start screen's hint line too) and the back
+    // button keep clear of the line where notices show, at any window shape.
+    [Theory]
+    [InlineData(ScreenId.MainMenu)]
+    [InlineData(ScreenId.Shop)]
+    [InlineData(ScreenId.Statistics)]
+    [InlineData(ScreenId.Help)]
+    [InlineData(ScreenId.Account)]
+    public void Notices_show_clear_of_every_screen_s_panels_and_buttons(ScreenId screen)
+    {
+        if (screen != ScreenId.MainMenu) UI.Open(screen);
+        Common.INotices.Current!.Show("Not enough coins yet", 3);
+        var notice = Game.Interface.LogLabel.Rect!;
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (720, 1280), (2560, 1080) })
+        {
+            SetWindow(width, height);
+            Run(2);
+            Assert.True(notice.GameObject.ActiveInHierarchy);
+            var shown = UI.ActiveCanvas!.Canvas!.Transform;
+            foreach (var item in Game.Interface.Canvas.DrawList)
+            {
+                if (item.Graphic is not Image image || image.Rect is not { } rect) continue;
+                bool ours = image.Transform == shown || image.Transform.IsChildOf(shown) || image.GameObject == UI.backButton;
+                if (ours && rect.Size.X < 1900) Assert.False(Overlaps(notice, rect), $"the notice runs into {image.GameObject.Name} at {width}x{height}: {Corners(notice)} {Corners(rect)}");
+            }
+        }
+    }
+
+    static string Corners(RectTransform rect)
+    {
+        var c = new Vector2[4];
+        rect.GetWorldCorners(c);
+        return c[0] + "-" + c[2];
+    }
+
     static bool Overlaps(RectTransform a, RectTransform b)
     {
         Span<Vector2> p = stackalloc Vector2[4], q = stackalloc Vector2[4];
