@@ -19,13 +19,17 @@ static class ProgramRunner
     /// <param name="environment">Changes the program's environment after the test's own settings are made.</param>
     public static Result Run(string workDir, string? display, Action<Process>? whileRunning, Action<IDictionary<string, string?>>? environment, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // Through env, so the program takes Ctrl+C as from a terminal even when the tests run in a
+        // background job, whose children inherit it ignored.
+        var start = new ProcessStartInfo("env")
         {
             WorkingDirectory = workDir,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
