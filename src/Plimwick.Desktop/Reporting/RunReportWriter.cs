@@ -34,6 +34,7 @@ static class RunReportWriter
             WriteOrNull(w, "allocatingFrames", stats.AllocatedBytesPerFrame == null ? null : stats.AllocatingFrames);
             w.WriteNumber("flightFrames", stats.FlightFrames);
             WriteOrNull(w, "flightAllocatedBytesPerFrame", stats.FlightAllocatedBytesPerFrame);
+            w.WriteNumber("flightAllocatingFrames", stats.FlightAllocatingFrames);
             w.WriteNumber("peakWorkingSetMB", Math.Round(stats.PeakWorkingSetBytes / (1024.0 * 1024.0), 2));
             WriteDrawn(w, drawn);
             WriteOrNull(w, "state", game?.State);

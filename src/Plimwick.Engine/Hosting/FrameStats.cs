@@ -31,6 +31,9 @@ public sealed class FrameStats
     /// <summary>Frames after the warm-up spent in steady flight from start to end.</summary>
     public long FlightFrames { get; private set; }
 
+    /// <summary>Of the <see cref="FlightFrames"/>, those that allocated anything.</summary>
+    public long FlightAllocatingFrames { get; private set; }
+
     /// <summary>
     /// Records a frame that has just ended: what it allocated is what the thread allocated since the
     /// last frame was recorded, so work between frames, the stats' own and what follows the loop
@@ -54,6 +57,7 @@ public sealed class FrameStats
             {
                 FlightFrames++;
                 flightBytes += bytes;
+                if (bytes > 0) FlightAllocatingFrames++;
             }
         }
         if ((Frames & 63) == 0) SampleWorkingSet();

@@ -13,11 +13,14 @@ public enum VerticalAlignment { Top, Middle, Bottom }
 /// </summary>
 public sealed class TextLayout
 {
-    readonly List<TextElement> elements = new();
-    readonly List<float> lineWidths = new();
-    readonly List<float> lineHeights = new();
-    readonly List<float> lineScales = new(); // the largest size on each line sets its height
-    GlyphQuad[] glyphs = [];
+    // Room for a short text from the start, so a label first given a number or a "+2" mid-run
+    // lays it out without allocating.
+    const int ShortText = 8;
+    readonly List<TextElement> elements = new(ShortText);
+    readonly List<float> lineWidths = new(2);
+    readonly List<float> lineHeights = new(2);
+    readonly List<float> lineScales = new(2); // the largest size on each line sets its height
+    GlyphQuad[] glyphs = new GlyphQuad[ShortText];
 
     public GlyphQuad[] Glyphs => glyphs;
     public int Count { get; private set; }

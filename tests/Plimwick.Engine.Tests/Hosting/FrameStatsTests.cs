@@ -77,6 +77,7 @@ public class FrameStatsTests
         Assert.Equal(2, stats.AllocatingFrames);
         // Only frames in flight from start to end: the frames that take off and land are not.
         Assert.Equal(99, stats.FlightFrames);
+        Assert.Equal(1, stats.FlightAllocatingFrames);
         Assert.InRange(stats.FlightAllocatedBytesPerFrame!.Value, 4000 / 99.0, 4100 / 99.0);
         Assert.InRange(stats.AllocatedBytesPerFrame!.Value, 5000 / 200.0, 5100 / 200.0);
 

@@ -69,6 +69,18 @@ public class RichTextTests
     }
 
     [Fact]
+    public void A_short_text_laid_out_for_the_first_time_allocates_nothing()
+    {
+        // A label first given "+2" or a score in the middle of a run.
+        var layout = new TextLayout();
+        Lay("warm", 100); // the code itself compiled
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Build("+2", true, Font.BuiltIn, 10, Color.White, Vector2.Zero, new Vector2(100, 100), HorizontalAlignment.Center, VerticalAlignment.Middle, false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, layout.Count);
+    }
+
+    [Fact]
     public void Words_wrap_at_blanks_and_newlines_break_lines()
     {
         // Built-in metrics: every character 6 wide at size 10, lines 11 high.

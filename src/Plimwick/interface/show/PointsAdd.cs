@@ -13,7 +13,11 @@ namespace Plimwick.Interface;
 public sealed class PointsAdd : AnimationUpdateable
 {
     // "+1" to "+999" made once: coins earned in a run change the label without building strings.
-    static readonly string[] texts = BuildTexts(1000);
+    static readonly string[] texts;
+
+    // An explicit static constructor builds the texts with the first label, when the interface is made;
+    // a field initialiser alone may leave them to the first coin of a run, a 40 KB frame.
+    static PointsAdd() => texts = BuildTexts(1000);
 
     public Label text;
     public Color textColor = Color.White;
