@@ -44,7 +44,8 @@ public sealed class SaveForm
             case "plain": return new SaveForm(encrypt: false, useJsonFormat: false);
             case "json": return new SaveForm(encrypt: false, useJsonFormat: true);
             default:
-                Log.Warning($"Save form settings {path}: \"form\" should be \"encrypted\", \"plain\" or \"json\", not {(form == null ? "missing" : "\"" + form + "\"")}; saving encrypted.");
+                string found = form == null ? "there is no \"form\" text" : $"\"form\" is \"{form}\"";
+                Log.Warning($"Save form settings {path}: {found}, where \"encrypted\", \"plain\" or \"json\" was expected; saving encrypted.");
                 return Encrypted;
         }
     }

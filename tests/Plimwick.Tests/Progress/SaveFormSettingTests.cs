@@ -15,12 +15,14 @@ public sealed class SaveFormSettingTests : GameTest
     }
 
     [Theory]
-    [InlineData(null, true, false, false)] // no override: the shipped setting
-    [InlineData("{\"form\": \"plain\"}", false, false, false)]
-    [InlineData("{\"form\": \"json\"}", false, true, false)]
-    [InlineData("{\"form\": \"zip\"}", true, false, true)]
-    [InlineData("not json", true, false, true)]
-    public void The_data_folder_may_choose_the_form(string? content, bool encrypt, bool json, bool warned)
+    [InlineData(null, true, false, null)] // no override: the shipped setting
+    [InlineData("{\"form\": \"plain\"}", false, false, null)]
+    [InlineData("{\"form\": \"json\"}", false, true, null)]
+    [InlineData("{\"form\": \"zip\"}", true, false, "\"form\" is \"zip\", where")]
+    [InlineData("{\"form\": 3}", true, false, "there is no \"form\" text, where")]
+    [InlineData("{}", true, false, "there is no \"form\" text, where")]
+    [InlineData("not json", true, false, "could not be read")]
+    public void The_data_folder_may_choose_the_form(string? content, bool encrypt, bool json, string? warning)
     {
         var folders = AppFolders.Under(folder);
         folders.EnsureCreated();
@@ -28,6 +30,8 @@ public sealed class SaveFormSettingTests : GameTest
         var form = SaveForm.Load(folders);
         Assert.Equal(encrypt, form.Encrypt);
         Assert.Equal(json, form.UseJsonFormat);
-        Assert.Equal(warned, LogLines.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(SaveForm.FileName, StringComparison.Ordinal)));
+        var warnings = LogLines.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.Contains(SaveForm.FileName, StringComparison.Ordinal)).ToList();
+        if (warning == null) Assert.Empty(warnings);
+        else Assert.Contains(warnings, l => l.Message.Contains(warning, StringComparison.Ordinal));
     }
 }
