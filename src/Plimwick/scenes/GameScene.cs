@@ -216,12 +216,15 @@ public static class GameScene
         return obj.Transform;
     }
 
-    /// <summary>A wide plain under the patches that travels with the rig, so the far ground never shows a gap.</summary>
+    /// <summary>A wide plain beyond the patches that travels with the rig, so the far ground never shows a gap.</summary>
     static MeshRenderer Backdrop(Transform rig)
     {
         var b = new MeshBuilder();
-        // Wide enough for the widest view out to where the fog has swallowed the ground.
-        b.AddQuadFacing(new Vector3(-320, -0.08f, -5), new Vector3(-320, -0.08f, 260), new Vector3(330, -0.08f, 260), new Vector3(330, -0.08f, -5), Vector3.UnitY, Color.White);
+        // Wide enough for the widest view out to where the fog has swallowed the ground. It begins a little
+        // under the patches' far edge, not under the whole patches: hidden there, it would still cost a
+        // software renderer a depth test for half the window's pixels.
+        const float near = GroundModels.FarEdge - 6;
+        b.AddQuadFacing(new Vector3(-320, -0.08f, near), new Vector3(-320, -0.08f, 260), new Vector3(330, -0.08f, 260), new Vector3(330, -0.08f, near), Vector3.UnitY, Color.White);
         var obj = new GameObject("GroundBackdrop");
         obj.Transform.SetParent(rig, false);
         var renderer = obj.AddComponent<MeshRenderer>();

@@ -22,6 +22,8 @@ public static class GroundModels
     /// </summary>
     public const float Reach = 76f;
     const float Front = -16f, Depth = 40f;
+    /// <summary>Where a patch's ground ends away from the viewer, in its own coordinates; the flat plain lies beyond.</summary>
+    public const float FarEdge = Front + Depth;
     // The view narrows toward the viewer to nothing at the gameplay camera's depth less its look-down;
     // a patch keeps only the cells the widest view sees there, and two cells more for the camera's sway.
     const float Apex = -15.5f, Margin = 2 * Cell;
@@ -69,7 +71,7 @@ public static class GroundModels
     /// The height of a patch's ground at a point in its own coordinates (the same for every patch, as the
     /// ground repeats); 0 beyond the patch's depth, where the flat plain behind it lies.
     /// </summary>
-    public static float HeightAt(Soil soil, float x, float z) => z < Front || z > Front + Depth ? 0 : Height(x, z, soil.Roll);
+    public static float HeightAt(Soil soil, float x, float z) => z < Front || z > FarEdge ? 0 : Height(x, z, soil.Roll);
 
     static float Height(float x, float z, float roll)
     {
