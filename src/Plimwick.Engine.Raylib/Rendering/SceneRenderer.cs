@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     readonly DrawFigures.MeshTotals skyTotals, trailTotals;
     readonly MultisampleTarget? multisample;
     readonly PartialFlush flush = PartialFlush.ForCurrentContext();
+    readonly BufferClear clear = BufferClear.ForCurrentContext();
     bool multisampling;
     readonly ShaderProgram?[] litPrograms = new ShaderProgram?[LitVariants.Count];
     ShaderProgram? current;
@@ -77,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(RenderScene scene)
     {
         CollectCameras(scene);
-        if (cameras.Count == 0) Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment)));
+        if (cameras.Count == 0) clear.ColorAndDepth(ToRaylib(Horizon(scene.Environment)));
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         if (multisampling) multisample!.Resolve();
         multisampling = false;
@@ -120,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.Viewport(x, y, w, h);
         Rl.Rlgl.EnableScissorTest();
         Rl.Rlgl.Scissor(x, y, w, h);
-        Clear(scene, cam);
+        Clear(cam);
 
         var viewProjection = cam.ViewProjectionMatrix;
         drawList.Gather(scene, cam, Frustum.FromViewProjection(viewProjection));
@@ -153,19 +154,12 @@ public sealed class SceneRenderer : IDisposable
         else Rl.Rlgl.Viewport(0, 0, Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
     }
 
-    void Clear(RenderScene scene, Camera cam)
+    void Clear(Camera cam)
     {
-        switch (cam.Clear)
-        {
-            case CameraClear.Sky: Rl.Raylib.ClearBackground(ToRaylib(Horizon(scene.Environment))); break;
-            case CameraClear.SolidColor: Rl.Raylib.ClearBackground(ToRaylib(cam.ClearColor)); break;
-            default:
-                // glClear honours the colour mask, so this clears depth alone.
-                Rl.Rlgl.ColorMask(false, false, false, false);
-                Rl.Rlgl.ClearScreenBuffers();
-                Rl.Rlgl.ColorMask(true, true, true, true);
-                break;
-        }
+        // The sky, drawn after the opaque scenery, fills every pixel they left: clearing its colour first
+        // would write the whole view once more for nothing.
+        if (cam.Clear == CameraClear.SolidColor) clear.ColorAndDepth(ToRaylib(cam.ClearColor));
+        else clear.DepthOnly();
     }
 
     static Color Horizon(RenderEnvironment env) =>
