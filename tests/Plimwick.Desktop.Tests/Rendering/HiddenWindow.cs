@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+using Plimwick.Desktop.Tests.Program;
+using Rl = Raylib_cs;
+
+namespace Plimwick.Desktop.Tests.Rendering;
+
+/// <summary>A hidden GL window of this process on the virtual screen, open while the body runs.</summary>
+static class HiddenWindow
+{
+    public static void Run(VirtualScreen screen, int width, int height, Action body)
+    {
+        // The window library reads the display from the process's own environment, which the runtime's copy does not reach.
+        string? before = Environment.GetEnvironmentVariable("DISPLAY");
+        setenv("DISPLAY", screen.Display ?? throw new InvalidOperationException("no display"), 1);
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
+        Rl.Raylib.InitWindow(width, height, "test");
+        try
+        {
+            Assert.True(Rl.Raylib.IsWindowReady(), "no GL window");
+            body();
+        }
+        finally
+        {
+            Rl.Raylib.CloseWindow();
+            if (before == null) unsetenv("DISPLAY"); else setenv("DISPLAY", before, 1);
+        }
+    }
+
+    [DllImport("libc")]
+    static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    static extern int unsetenv(string name);
+}
