@@ -55,7 +55,7 @@ public sealed record UIStyle
     public float TitleSize { get; init; } = 84;
     public float HeadingSize { get; init; } = 56;
     public float BodySize { get; init; } = 38;
-    public float SmallSize { get; init; } = 30;
+    public float SmallSize { get; init; } = 36;
     public float Gap { get; init; } = 24;
     public float PanelRadius { get; init; } = 40;
     public float RingWidth { get; init; } = 9;

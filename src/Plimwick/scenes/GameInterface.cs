@@ -142,7 +142,7 @@ public static class GameInterface
         score.AutoSize = true;
         score.FontSizeMin = 40;
         var bestBox = kit.Panel("BestBox", scoreBox.Transform, new Vector2(260, 46), new Vector2(0, -58));
-        kit.Caption("BestText", bestBox.Transform, TextKeys.Menu.HighScore, "Best", 34, s.Accent, new Vector2(250, 46));
+        kit.Caption("BestText", bestBox.Transform, TextKeys.Menu.HighScore, "Best", 36, s.Accent, new Vector2(250, 46));
         e.highScoreBox = bestBox.GameObject;
 
         var coinBox = kit.Panel("Coins", bar.Transform, new Vector2(440, 110), new Vector2(250, -6));
@@ -176,12 +176,12 @@ public static class GameInterface
     static GameObject TapIndicator(ScreenKit kit, Transform parent)
     {
         var s = kit.Style;
-        var tap = kit.Panel("TapIndicator", parent, new Vector2(760, 200), new Vector2(-400, -250));
+        var tap = kit.Panel("TapIndicator", parent, new Vector2(800, 200), new Vector2(-400, -250));
         tap.GameObject.AddComponent<CanvasGroup>();
         kit.Caption("TapText", tap.Transform, TextKeys.Menu.TapToStart, "Flap to start", 64, s.Text, new Vector2(720, 90), new Vector2(0, 44));
         // The hint may take two lines where a language needs them, rather than shrinking out of reading.
-        kit.Caption("TapHint", tap.Transform, TextKeys.Help.StartHint, "Right half, Space or A: flap · Left half, Enter or X: glide", 30, s.Accent,
-            new Vector2(720, 84), new Vector2(0, -50)).WordWrap = true;
+        kit.Caption("TapHint", tap.Transform, TextKeys.Help.StartHint, "Right half, Space or A: flap · Left half, Enter or X: glide", 36, s.Accent,
+            new Vector2(780, 100), new Vector2(0, -50)).WordWrap = true;
         tap.GameObject.SetActive(false);
         return tap.GameObject;
     }

@@ -41,7 +41,7 @@ public static class ShopScreen
         modes.modePrefab = parent => Tile(kit, parent);
 
         modes.modeName = ScreenKit.Text("ModeName", content.Transform, "", 46, s.Accent, new Vector2(1100, 64), new Vector2(0, -30));
-        kit.Caption("ThemesCaption", content.Transform, TextKeys.Collection.Themes, "Themes", 34, s.Text, new Vector2(220, 50), new Vector2(-480, -150),
+        kit.Caption("ThemesCaption", content.Transform, TextKeys.Collection.Themes, "Themes", 36, s.Text, new Vector2(220, 50), new Vector2(-480, -150),
             HorizontalAlignment.Right);
         modes.bigSwatches = new Image[InventoryTypeModes.ThemesPerMode];
         modes.swatchLocks = new GameObject[InventoryTypeModes.ThemesPerMode];
@@ -73,9 +73,9 @@ public static class ShopScreen
         face.Color = tileColor;
         var thumb = ScreenKit.Fill(ScreenKit.Box("Thumbnail", face.Transform, new Vector2(148, 104), new Vector2(0, 36)).GameObject, Color.White, 14);
         thumb.PreserveAspect = true;
-        var title = ScreenKit.Text("Title", face.Transform, "", 30, s.Text, new Vector2(150, 56), new Vector2(0, -66));
+        var title = ScreenKit.Text("Title", face.Transform, "", 36, s.Text, new Vector2(170, 56), new Vector2(0, -66));
         title.AutoSize = true;
-        title.FontSizeMin = 18;
+        title.FontSizeMin = 30;
         title.WordWrap = false;
         var shade = LockShade(thumb.Transform, new Vector2(56, 70), 14);
         return (ModeTile)slot.GameObject.AddComponent(new ModeTile { title = title, button = button, thumbnail = thumb, lockOverlay = shade });

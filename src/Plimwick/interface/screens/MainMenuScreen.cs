@@ -39,7 +39,7 @@ public static class MainMenuScreen
         ui.modeTitle = ScreenKit.Text("ModeTitle", modeBox.Transform, "", s.HeadingSize, s.Accent, new Vector2(420, 70), new Vector2(80, 18));
         ui.modeTitle.AutoSize = true;
         ui.modeTitle.FontSizeMin = s.HeadingSize * 0.5f;
-        ui.gameTypeText = ScreenKit.Text("GameType", modeBox.Transform, "", s.SmallSize, s.Text, new Vector2(420, 40), new Vector2(80, -34));
+        ui.gameTypeText = ScreenKit.Text("GameType", modeBox.Transform, "", s.SmallSize, s.Text, new Vector2(420, 44), new Vector2(80, -34));
         ui.gameTypeText.GameObject.SetActive(false);
         var next = kit.Button("NextMode", modeRow.Transform, ">", new Vector2(110, 110), s.Neutral, () => ui.Run?.NextMode());
         var swatch = kit.Button("Swatch", modeRow.Transform, "", new Vector2(110, 110), s.Neutral, () => ui.Run?.NextTheme());
@@ -89,14 +89,14 @@ public static class MainMenuScreen
             Relink();
         }, true);
 
-        var help = kit.Panel("HelpBox", root.Transform, new Vector2(1640, 100));
+        var help = kit.Panel("HelpBox", root.Transform, new Vector2(1840, 100));
         help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         help.AnchoredPosition = new Vector2(0, 66);
         bar.floor = help;
-        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click the right half to flap, the left half to swoop down in a glide", 35, s.Text,
-            new Vector2(1600, 46), new Vector2(0, 23));
-        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", 35, s.Accent,
-            new Vector2(1600, 46), new Vector2(0, -23));
+        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click the right half to flap, the left half to swoop down in a glide", 36, s.Text,
+            new Vector2(1800, 46), new Vector2(0, 23));
+        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", 36, s.Accent,
+            new Vector2(1800, 46), new Vector2(0, -23));
 
         var canvas = new GameCanvas(root.GameObject, play.GameObject);
         ui.Screens.Register(ScreenId.MainMenu, canvas);
@@ -138,7 +138,7 @@ public static class MainMenuScreen
         bar.messageIndicator = badge.GameObject;
         badge.GameObject.SetActive(false);
 
-        var size = new Vector2(320, 86);
+        var size = new Vector2(340, 86);
         entries = new[]
         {
             kit.Button("FlyThroughEntry", column.Transform, TextKeys.Menu.FlyThrough, "Fly-through", size, s.Secondary, () => ui.Run?.ToggleFlyThrough()),
