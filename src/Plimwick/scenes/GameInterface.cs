@@ -180,7 +180,7 @@ public static class GameInterface
         tap.GameObject.AddComponent<CanvasGroup>();
         kit.Caption("TapText", tap.Transform, TextKeys.Menu.TapToStart, "Flap to start", 64, s.Text, new Vector2(720, 90), new Vector2(0, 44));
         // The hint may take two lines where a language needs them, rather than shrinking out of reading.
-        kit.Caption("TapHint", tap.Transform, TextKeys.Help.StartHint, "Right half, Space or A: flap · Left half, Enter or X: glide", 36, s.Accent,
+        kit.Caption("TapHint", tap.Transform, TextKeys.Help.StartHint, "Right half, Space or A: flap\nLeft half, Enter or X: glide", 36, s.Accent,
             new Vector2(780, 100), new Vector2(0, -50)).WordWrap = true;
         tap.GameObject.SetActive(false);
         return tap.GameObject;
