@@ -166,8 +166,8 @@ public static class MainMenuScreen
         foreach (int i in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
         {
             var label = ScreenKit.LabelOf(entries[i]);
-            label.Rect.SizeDelta = new Vector2(size.X - 80, label.Rect.SizeDelta.Y);
-            label.Rect.AnchoredPosition = new Vector2(25, label.Rect.AnchoredPosition.Y);
+            label.Rect.SizeDelta = new Vector2(size.X - 90, label.Rect.SizeDelta.Y);
+            label.Rect.AnchoredPosition = new Vector2(35, label.Rect.AnchoredPosition.Y);
             label.AutoSize = true;
             label.FontSizeMin = label.FontSize * 0.6f;
         }
