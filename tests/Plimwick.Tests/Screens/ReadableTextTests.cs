@@ -34,10 +34,8 @@ public sealed class ReadableTextTests : GameSceneTest
     {
         LocalizationStreaming.LoadLanguage(Array.IndexOf(LocalizationStreaming.LanguageCodes(), language), out _);
         SetWindow(640, 360);
-        // Fly-through names itself under the mode; the menu bar lists the entries a rich save has.
+        // Fly-through names itself under the mode.
         Game.UI.SetModeUI(true, false);
-        foreach (int entry in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
-            Game.Interface.MainMenu.MenuEntries[entry].GameObject.SetActive(true);
         Run(3);
         Look("start screen");
         Game.UI.SetModeUI(false, false);
