@@ -70,12 +70,31 @@ public sealed class Camera : RenderComponent
     /// </summary>
     public float MaxAspect { get; set; } = float.PositiveInfinity;
 
-    /// <summary>Half the view's width per unit of depth ahead of a perspective camera.</summary>
-    public float HalfWidthPerDepth => MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * MathF.Min(Aspect, MaxAspect);
+    /// <summary>
+    /// The narrowest shape the view narrows to. A narrower window (a tall one) sees no less to the sides:
+    /// the view keeps this shape's width and shows more height instead, up to <see cref="MaxFieldOfView"/>.
+    /// </summary>
+    public float MinAspect { get; set; }
 
-    // The vertical angle that gives the view its width: narrower than the field of view beyond the widest shape.
-    float VerticalFieldOfView =>
-        Aspect <= MaxAspect ? FieldOfView * MathUtil.Deg2Rad : 2 * MathF.Atan(HalfWidthPerDepth / Aspect);
+    /// <summary>The widest vertical angle, in degrees, a window narrower than <see cref="MinAspect"/> opens the view to; beyond it the view narrows after all.</summary>
+    public float MaxFieldOfView { get; set; } = 180;
+
+    /// <summary>Half the view's width per unit of depth ahead of a perspective camera.</summary>
+    public float HalfWidthPerDepth => MathF.Tan(VerticalFieldOfView * 0.5f) * Aspect;
+
+    // The vertical angle that gives the view its width: narrower than the field of view beyond the widest
+    // shape, wider below the narrowest.
+    float VerticalFieldOfView
+    {
+        get
+        {
+            float angle = FieldOfView * MathUtil.Deg2Rad;
+            float shown = Math.Clamp(Aspect, MinAspect, MathF.Max(MinAspect, MaxAspect));
+            if (shown == Aspect) return angle;
+            float kept = 2 * MathF.Atan(MathF.Tan(angle * 0.5f) * shown / Aspect);
+            return Aspect < MinAspect ? MathF.Min(kept, MaxFieldOfView * MathUtil.Deg2Rad) : kept;
+        }
+    }
 
     /// <summary>World to camera space (the camera's placement without scale, inverted).</summary>
     public Matrix4x4 ViewMatrix

@@ -40,6 +40,12 @@ public static class GameScene
     /// <summary>The widest shape the view widens to (the widest monitors); the ground patches are built for it.</summary>
     public const float WidestAspect = 32f / 9;
 
+    /// <summary>
+    /// The narrowest shape the view narrows to: a taller window shows more sky and ground, not less course, so
+    /// the frog stays in sight; up to the widest vertical angle before the view would look past the ground's near edge.
+    /// </summary>
+    public const float NarrowestAspect = 4f / 3, TallestFieldOfView = 100;
+
     public sealed class Handles
     {
         public required LevelManager_Skimbo LevelManager;
@@ -88,6 +94,8 @@ public static class GameScene
         camera.FieldOfView = 52;
         camera.FarClip = 320;
         camera.MaxAspect = WidestAspect;
+        camera.MinAspect = NarrowestAspect;
+        camera.MaxFieldOfView = TallestFieldOfView;
         var tilt = cameraObject.AddComponent<CameraTilt>();
         tilt.targetTransform = cameraObject.Transform;
 

@@ -142,6 +142,27 @@ public class RenderModelTests
         Assert.Equal(visible, cam.Frustum.Intersects(box));
     }
 
+    // A 60-degree camera: the half-width per depth it shows, as a multiple of tan 30, and its vertical angle.
+    [Theory]
+    [InlineData(1280, 720, 0, 1e9f, 180, 16f / 9, 60)]      // within the limits: the field of view as set
+    [InlineData(4000, 500, 0, 32f / 9, 180, 32f / 9, 28.8f)] // wider than the widest shape: its width, less height
+    [InlineData(720, 1280, 0, 1e9f, 180, 0.5625f, 60)]      // no narrowest shape: a tall window sees less to the sides
+    [InlineData(720, 1280, 4f / 3, 1e9f, 180, 4f / 3, 107.7f)] // narrower than the narrowest: its width, more height
+    [InlineData(400, 1600, 4f / 3, 1e9f, 100, 0.516f, 100)]   // ... up to the widest vertical angle, then narrower
+    public void A_camera_keeps_the_width_of_its_widest_and_narrowest_shapes(int width, int height, float min, float max, float maxFov, float widthFactor, float vertical)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, Vector3.Zero);
+        RenderScene.Of(world).ScreenWidth = width;
+        RenderScene.Of(world).ScreenHeight = height;
+        cam.FieldOfView = 60;
+        (cam.MinAspect, cam.MaxAspect, cam.MaxFieldOfView) = (min, max, maxFov);
+        Assert.Equal(MathF.Tan(MathF.PI / 6) * widthFactor, cam.HalfWidthPerDepth, 3);
+        Assert.Equal(vertical, 2 * MathF.Atan(1 / cam.ProjectionMatrix.M22) * 180 / MathF.PI, 1);
+        // The picture's right edge at one unit of depth is where the half-width says.
+        Assert.Equal(1, cam.WorldToViewportPoint(new Vector3(cam.HalfWidthPerDepth, 0, 1)).X, 3);
+    }
+
     [Fact]
     public void Orthographic_camera_spans_twice_its_size_in_height()
     {

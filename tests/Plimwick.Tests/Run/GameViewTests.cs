@@ -102,7 +102,8 @@ public sealed class GameViewTests : GameTest
         scene.ScreenHeight = 900;
         Step(8);
         float square = LevelManager_Skimbo.GetCameraOffscreenXvalue(0);
-        Assert.Equal(MathF.Tan(26 * MathF.PI / 180) * -GameScene.GameplayCameraPosition.Z, square, 3);
+        // A square window is narrower than the narrowest shape, whose width it keeps.
+        Assert.Equal(MathF.Tan(26 * MathF.PI / 180) * GameScene.NarrowestAspect * -GameScene.GameplayCameraPosition.Z, square, 3);
         foreach (var c in creatures) Assert.Equal(square, ((SkimboObstacle_flyer)c).fly.halfScreenWidthToX, 4);
     }
 }

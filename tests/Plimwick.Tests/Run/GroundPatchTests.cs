@@ -10,9 +10,11 @@ namespace Plimwick.Tests.Run;
 /// <summary>The two ground patches leapfrog along the course without ever letting the sky show below the horizon.</summary>
 public sealed class GroundPatchTests : GameSceneTest
 {
-    // 16:9, 4:3, 21:9, 32:9 and a window wider than the widest view.
+    // 16:9, 4:3, 21:9, 32:9, a window wider than the widest view, and tall ones, whose view opens upward.
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(560, 1280)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
     [InlineData(3840, 1080)]
@@ -38,29 +40,31 @@ public sealed class GroundPatchTests : GameSceneTest
             Assert.NotEqual(LevelState.GameOver, State);
             if (patches[0].Position.X != last) moves++;
             last = patches[0].Position.X;
-            // Down both edges of the window, where the ground meets the view's sides, at the patches' depths.
-            for (float y = 0; y < height; y += height / 40f)
-                foreach (float x in new[] { 0f, width - 1f })
+            // Down both edges of the window, where the ground meets the view's sides, at the patches' depths,
+            // and across its foot, the nearest ground in view, which must not lie before the patches.
+            for (int i = 0; i < 120; i++)
+            {
+                bool foot = i >= 80;
+                var ray = Game.Camera.ScreenPointToRay(foot ? new Vector2((i - 80) * (width - 1f) / 39, height - 1) : new Vector2(i % 2 * (width - 1f), i / 2 * height / 40f));
+                if (ray.Direction.Y >= 0) continue;
+                var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+                Assert.False(foot && ground.Z < mesh.Min.Z, $"frame {frame}: the foot of the view sees z {ground.Z:F1}, before the ground at {mesh.Min.Z:F1}");
+                if (ground.Z < mesh.Min.Z || ground.Z > mesh.Max.Z) continue;
+                samples++;
+                bool covered = false;
+                foreach (var patch in shown)
                 {
-                    var ray = Game.Camera.ScreenPointToRay(new Vector2(x, y));
-                    if (ray.Direction.Y >= 0) continue;
-                    var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
-                    if (ground.Z < mesh.Min.Z || ground.Z > mesh.Max.Z) continue;
-                    samples++;
-                    bool covered = false;
-                    foreach (var patch in shown)
-                    {
-                        float at = ground.X - patch.Transform.Position.X;
-                        if (!reaches.TryGetValue(patch.Mesh!, out var reach)) reaches[patch.Mesh!] = reach = new Reach(patch.Mesh!);
-                        var (left, right) = reach.At(ground.Z);
-                        covered |= at >= left && at <= right;
-                    }
-                    Assert.True(covered, $"frame {frame}: no ground at x {ground.X:F1}, z {ground.Z:F1} (patches at {patches[0].Position.X}, {patches[1].Position.X})");
+                    float at = ground.X - patch.Transform.Position.X;
+                    if (!reaches.TryGetValue(patch.Mesh!, out var reach)) reaches[patch.Mesh!] = reach = new Reach(patch.Mesh!);
+                    var (left, right) = reach.At(ground.Z);
+                    covered |= at >= left && at <= right;
                 }
+                Assert.True(covered, $"frame {frame}: no ground at x {ground.X:F1}, z {ground.Z:F1} (patches at {patches[0].Position.X}, {patches[1].Position.X})");
+            }
         }
         Assert.True(moves >= 4, $"the first patch moved {moves} times");
         Assert.Equal(2, reaches.Count);
-        Assert.True(samples > 1000, $"only {samples} ground points at the edges");
+        Assert.True(samples > 1000, $"only {samples} ground points at the edges and the foot");
     }
 
     public static TheoryData<string> Soils => new() { "grass", "marsh", "sand", "beach", "rock", "snow" };
