@@ -17,7 +17,7 @@ public sealed class ToggleMenuBar : Component
 {
     /// <summary>Length per entry: the entry (86 and its ring) and the gap to the next.</summary>
     public const float itemWidth = 116;
-    public const float openWidth = 360;
+    public const float openWidth = 410;
     public const int hardEntry = 1, randomEntry = 2, entryCount = 7;
     /// <summary>Room above the first entry and below the last, so the selected one's lift is not cut off.</summary>
     public const float entryMargin = 6;

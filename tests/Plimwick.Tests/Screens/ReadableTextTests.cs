@@ -39,6 +39,9 @@ public sealed class ReadableTextTests : GameSceneTest
         Run(3);
         Look("start screen");
         Game.UI.SetModeUI(false, false);
+        // The menu bar with the entries a rich save has.
+        foreach (int entry in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
+            Game.Interface.MainMenu.MenuEntries[entry].GameObject.SetActive(true);
         Game.Interface.MainMenu.MenuBar.ToggleMenu();
         Run(60);
         Look("menu bar");

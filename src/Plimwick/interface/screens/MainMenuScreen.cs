@@ -111,12 +111,12 @@ public static class MainMenuScreen
     {
         var s = kit.Style;
         // The bar hangs from the right edge, clear under the stars panel of the top bar (badge included), and opens downwards.
-        var holder = ScreenKit.Rect("MenuBar", root.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-210, -215), new Vector2(360, 120));
+        var holder = ScreenKit.Rect("MenuBar", root.Transform, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-220, -215), new Vector2(ToggleMenuBar.openWidth, 120));
         var visual = ScreenKit.Rect("MenuBarVisual", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(120, 120));
         visual.Pivot = new Vector2(0.5f, 1);
         visual.AnchoredPosition = Vector2.Zero;
         ScreenKit.Fill(visual.GameObject, s.Panel, 60);
-        var target = ScreenKit.Rect("MenuBarEntries", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(360, 0));
+        var target = ScreenKit.Rect("MenuBarEntries", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(ToggleMenuBar.openWidth, 0));
         target.Pivot = new Vector2(0.5f, 1);
         target.AnchoredPosition = new Vector2(0, -130);
         // The entries stand in a column that scrolls inside the bar where they do not all fit above the hint line.
@@ -138,7 +138,7 @@ public static class MainMenuScreen
         bar.messageIndicator = badge.GameObject;
         badge.GameObject.SetActive(false);
 
-        var size = new Vector2(340, 86);
+        var size = new Vector2(ToggleMenuBar.openWidth - 20, 86);
         entries = new[]
         {
             kit.Button("FlyThroughEntry", column.Transform, TextKeys.Menu.FlyThrough, "Fly-through", size, s.Secondary, () => ui.Run?.ToggleFlyThrough()),
@@ -157,17 +157,19 @@ public static class MainMenuScreen
         for (int i = 0; i < entries.Length; i++) icons[i] = entries[i].Rect;
         bar.icons = icons;
         // The hard-mode entry shows which flag is on; the random entry a star while the random course is on.
-        bar.modeIcon = ScreenKit.Icon("flag", entries[ToggleMenuBar.hardEntry].TargetGraphic!.Rect!.Transform, 50, new Vector2(-125, 0));
-        var marker = ScreenKit.Icon("star", entries[ToggleMenuBar.randomEntry].TargetGraphic!.Rect!.Transform, 50, new Vector2(-125, 0), s.Accent);
+        var markAt = new Vector2(-size.X / 2 + 42, 0);
+        bar.modeIcon = ScreenKit.Icon("flag", entries[ToggleMenuBar.hardEntry].TargetGraphic!.Rect!.Transform, 44, markAt);
+        var marker = ScreenKit.Icon("star", entries[ToggleMenuBar.randomEntry].TargetGraphic!.Rect!.Transform, 44, markAt, s.Accent);
         bar.randomMarker = marker.GameObject;
         marker.GameObject.SetActive(false);
-        // Their labels take the width right of the flag and the star (which end at -100), shrinking where a
-        // language runs long.
+        // Their labels take the width right of the flag and the star, 10 units clear of the mark and of the
+        // entry's end, shrinking where a language runs long.
         foreach (int i in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
         {
             var label = ScreenKit.LabelOf(entries[i]);
-            label.Rect.SizeDelta = new Vector2(size.X - 90, label.Rect.SizeDelta.Y);
-            label.Rect.AnchoredPosition = new Vector2(35, label.Rect.AnchoredPosition.Y);
+            float left = markAt.X + 22 + 10, right = size.X / 2 - 10;
+            label.Rect.SizeDelta = new Vector2(right - left, label.Rect.SizeDelta.Y);
+            label.Rect.AnchoredPosition = new Vector2((left + right) / 2, label.Rect.AnchoredPosition.Y);
             label.AutoSize = true;
             label.FontSizeMin = label.FontSize * 0.6f;
         }
