@@ -12,12 +12,18 @@ static class HiddenWindow
         // The window library reads the display from the process's own environment, which the runtime's copy does not reach.
         string? before = Environment.GetEnvironmentVariable("DISPLAY");
         setenv("DISPLAY", screen.Display ?? throw new InvalidOperationException("no display"), 1);
-        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.HiddenWindow);
-        Rl.Raylib.InitWindow(width, height, "test");
+        // Now and then, with the whole suite running on a loaded machine, the window fails to open at
+        // once (raylib's warnings, in the output, say why); it is tried again before the test fails.
+        for (int attempt = 0; attempt < 3 && !Rl.Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(250);
+            Rl.Raylib.InitWindow(width, height, "test");
+        }
         try
         {
-            Assert.True(Rl.Raylib.IsWindowReady(), "no GL window");
+            Assert.True(Rl.Raylib.IsWindowReady(), "no GL window after three tries");
             body();
         }
         finally
