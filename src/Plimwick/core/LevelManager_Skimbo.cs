@@ -817,7 +817,7 @@ public sealed partial class LevelManager_Skimbo : Singleton<LevelManager_Skimbo>
             return;
         }
         if (!pauzed || ResumeCountingDown) PauzeGame(true);
-        ui.PromptMessage(LocalizationStreaming.GetValue(TextKeys.Menu.QuitRun), QuitGame, null);
+        ui.PromptOverPause(LocalizationStreaming.GetValue(TextKeys.Menu.QuitRun), QuitGame);
     }
 
     public static void DisplayMessage(string resultText) => UIManager?.DisplayMessage(resultText, null, null);

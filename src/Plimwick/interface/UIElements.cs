@@ -17,6 +17,8 @@ public sealed class UIElements
     public RectTransform? endGame_rating;
     public GameCanvas gameOverCanvas = new(null, null);
     public GameCanvas pauseCanvas = new(null, null);
+    /// <summary>The pause screen's panel, which a question over the paused run takes the place of.</summary>
+    public GameObject? pausePanel;
     public Image[] starSprites = Array.Empty<Image>();
     public TextAndScoreSetter scoreSetter = new(null, null, null);
     public UIColorScheme colorScheme = UIColorScheme.Default;

@@ -24,6 +24,7 @@ public sealed partial class UIManager
     int siblingIndex;
     bool messageIsStandard;
     UIDelegate? promptDelegate;
+    GameObject? hiddenForMessage;
 
     public GameObject? MessageWindow => messageWindow;
 
@@ -111,6 +112,17 @@ public sealed partial class UIManager
         return button != null && button.IsActiveAndEnabled ? button.GameObject : null;
     }
 
+    /// <summary>
+    /// A yes/no question about a paused run, in place of the pause panel (which would show half behind
+    /// it); the panel is back when the question closes.
+    /// </summary>
+    public void PromptOverPause(string resultText, UIDelegate? promptCallback)
+    {
+        PromptMessage(resultText, promptCallback, null);
+        hiddenForMessage = UIelements.pausePanel;
+        hiddenForMessage?.SetActive(false);
+    }
+
     /// <summary>A yes/no question: OK runs the action, cancel or back only closes it.</summary>
     public void PromptMessage(string resultText, UIDelegate? promptCallback, Sprite? sprite)
     {
@@ -151,6 +163,8 @@ public sealed partial class UIManager
         }
         messageWindow = null;
         messageOriginParent = null;
+        hiddenForMessage?.SetActive(true);
+        hiddenForMessage = null;
         messageFirstSelected = null;
         if (screenLayer != null) screenLayer.Interactable = true;
         // The selection goes back to the control that led to the message, where it can still be pressed.

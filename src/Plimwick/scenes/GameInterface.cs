@@ -209,6 +209,7 @@ public static class GameInterface
         var (home, resume) = Choice(kit, panel.Transform, "PauseButtons", new Vector2(0, -60), ("PauseHome", TextKeys.Menu.Home, "Home", () => ui.Run?.LeaveRun()),
             ("Resume", TextKeys.Menu.Resume, "Resume", () => ui.Run?.Resume()));
         ui.UIelements.pauseCanvas = new GameCanvas(pause.GameObject, resume.GameObject);
+        ui.UIelements.pausePanel = panel.GameObject;
         pause.GameObject.SetActive(false);
         return (resume, home);
     }

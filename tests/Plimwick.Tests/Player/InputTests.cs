@@ -233,6 +233,7 @@ public sealed class InputTests : GameSceneTest
         Assert.Equal(LevelState.Running, State);
         Assert.NotNull(Game.UI.MessageWindow);
         Assert.Equal(Services.LocalizationStreaming.GetValue(Services.TextKeys.Menu.QuitRun), Game.UI.displayMessageText!.Text);
+        Assert.False(Game.UI.UIelements.pausePanel!.ActiveSelf); // not half behind the question
 
         // No: the run stays paused on its pause screen, where Escape resumes it as always.
         PressKey(Key.Escape);
@@ -240,6 +241,8 @@ public sealed class InputTests : GameSceneTest
         Assert.False(World.Application.QuitRequested);
         Assert.True(Lm.Pauzed);
         Assert.True(Game.UI.UIelements.pauseCanvas.IsActive);
+        Assert.True(Game.UI.UIelements.pausePanel!.ActiveSelf);
+        Assert.Same(Game.Interface.Resume.GameObject, Game.Interface.Events.CurrentSelected);
 
         ControlQ();
         Assert.NotNull(Game.UI.MessageWindow);
