@@ -13,7 +13,7 @@ public sealed class InputState
 {
     public const int MousePointerId = -1;
     public const int MaxGamepads = 4;
-    const int MaxPointers = 10;
+    public const int MaxPointers = 10;
 
     static readonly int KeyCount = Enum.GetValues<Key>().Length;
     static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;

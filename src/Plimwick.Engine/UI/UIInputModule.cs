@@ -15,7 +15,10 @@ public sealed class UIInputModule : Component
     const float DragThreshold = 10;
     const float RepeatDelay = 0.5f, RepeatInterval = 0.1f, StickDeadZone = 0.5f;
 
-    readonly List<PointerEventData> pointers = new();
+    // A record per finger down, taken from those made here and given back when it lifts: fingers come
+    // with ever new ids, and a record kept per id would allocate at every touch and pile up.
+    readonly List<PointerEventData> pointers = new(InputState.MaxPointers);
+    readonly Stack<PointerEventData> spare = new(InputState.MaxPointers);
     readonly PointerEventData mouse = new() { PointerId = InputState.MousePointerId };
     MoveDirection heldDirection;
     double nextRepeat;
@@ -27,6 +30,11 @@ public sealed class UIInputModule : Component
     public bool StartSubmits { get; set; }
 
     public override int UpdateOrder => -10_000;
+
+    public UIInputModule()
+    {
+        for (int i = 0; i < InputState.MaxPointers; i++) spare.Push(new PointerEventData());
+    }
 
     protected internal override void Update()
     {
@@ -44,7 +52,12 @@ public sealed class UIInputModule : Component
             data.Position = p.Position;
             if (p.PressedThisFrame) Press(system, data, hit);
             if (data.PressTarget != null || data.DragTarget != null) Drag(data);
-            if (p.ReleasedThisFrame) Release(data, hit);
+            if (p.ReleasedThisFrame)
+            {
+                Release(data, hit);
+                pointers.Remove(data);
+                spare.Push(data);
+            }
         }
         if (input.ScrollDelta != 0)
         {
@@ -58,7 +71,8 @@ public sealed class UIInputModule : Component
     {
         for (int i = 0; i < pointers.Count; i++)
             if (pointers[i].PointerId == id) return pointers[i];
-        var data = new PointerEventData { PointerId = id };
+        var data = spare.Count > 0 ? spare.Pop() : new PointerEventData();
+        data.PointerId = id;
         pointers.Add(data);
         return data;
     }

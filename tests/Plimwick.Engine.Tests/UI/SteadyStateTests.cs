@@ -37,14 +37,15 @@ public class SteadyStateTests
         void Frame(int i)
         {
             ui.World.Input.MouseMove(new Vector2(400 + i % 200, 250));
-            ui.World.Input.PointerDown(1, new Vector2(500, 250));
-            ui.World.Input.PointerUp(1, new Vector2(500, 250));
+            // Every tap a finger of its own id, as touch screens and input scripts give them.
+            ui.World.Input.PointerDown(1000 + i, new Vector2(500, 250));
+            ui.World.Input.PointerUp(1000 + i, new Vector2(500, 250));
             ui.World.Input.ButtonDown(GamepadButton.South);
             ui.World.Input.ButtonUp(GamepadButton.South);
             ui.Step();
         }
 
-        for (int i = 0; i < 30; i++) Frame(i); // first use of each pointer sets up its record
-        AllocatingFrames.AtMostOne(600, Frame);
+        for (int i = 0; i < 30; i++) Frame(i);
+        AllocatingFrames.AtMostOne(600, i => Frame(30 + i));
     }
 }
