@@ -70,7 +70,7 @@ public sealed class AtomicFile
         }
         if (full.EndsWith(Path.DirectorySeparatorChar)) return $"{path} is a folder";
         FileKind kind = FileKinds.Of(full);
-        if (kind is FileKind.Folder or FileKind.Special) return $"{path} is {FileKinds.Describe(kind)}; only a file is written";
+        if (kind is FileKind.Folder or FileKind.Special or FileKind.LinkLoop) return $"{path} is {FileKinds.Describe(kind)}; only a file is written";
         for (string? folder = Path.GetDirectoryName(full); folder != null; folder = Path.GetDirectoryName(folder))
         {
             FileKind above = FileKinds.OfTarget(folder);

@@ -3,7 +3,7 @@ using System.Formats.Tar;
 namespace Plimwick.Engine.Storage;
 
 /// <summary>What a path names, told without opening it (opening a pipe blocks) and without following a link.</summary>
-public enum FileKind { Missing, Regular, Folder, Link, Special }
+public enum FileKind { Missing, Regular, Folder, Link, Special, LinkLoop }
 
 public static class FileKinds
 {
@@ -35,7 +35,7 @@ public static class FileKinds
         catch (IOException)
         {
             // A loop of links, or one too deep to follow.
-            return FileKind.Special;
+            return FileKind.LinkLoop;
         }
     }
 
@@ -67,6 +67,7 @@ public static class FileKinds
         FileKind.Regular => "a file",
         FileKind.Folder => "a folder",
         FileKind.Link => "a link",
+        FileKind.LinkLoop => "a link that leads round in a loop (or too deep), not a file",
         _ => "a device, pipe or socket, not a file",
     };
 }

@@ -177,6 +177,7 @@ public static class SaveTool
         if (kind == FileKind.Folder) throw new IOException($"{file} is a folder; name the save file in it.");
         if (kind == FileKind.Special)
             throw new IOException($"{file} is a device, pipe or socket, not a file; save the record to a file first and import that.");
+        if (kind == FileKind.LinkLoop) throw new IOException($"{file} is {FileKinds.Describe(kind)}; name the save file itself.");
         return RegularFile.ReadAllBytes(file, ProtectedFile.MaxBytes);
     }
 

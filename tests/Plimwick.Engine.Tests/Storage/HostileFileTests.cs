@@ -35,6 +35,10 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal(FileKind.Missing, FileKinds.Of(In("nothing")));
         Assert.Equal(FileKind.Link, FileKinds.Of(In("link")));
         Assert.Equal(FileKind.Special, FileKinds.OfTarget(In("link")));
+        File.CreateSymbolicLink(In("loop-a"), In("loop-b"));
+        File.CreateSymbolicLink(In("loop-b"), In("loop-a"));
+        Assert.Equal(FileKind.LinkLoop, FileKinds.OfTarget(In("loop-a")));
+        Assert.Contains("loop", Assert.Throws<IOException>(() => RegularFile.ReadAllBytes(In("loop-a"), 100)).Message);
     }
 
     [Fact]
