@@ -146,27 +146,30 @@ public sealed class ScreenKit
 
     Button Pill(string name, Transform parent, Vector2 size, Color color, Action? onClick, Vector2 position)
     {
+        var (button, _) = Framed(name, parent, size, size.Y / 2, color, position);
+        if (onClick != null) button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A button whose face is a plain rounded box (a pill, a tile, a swatch), with the selection ring around it.</summary>
+    public (Button Button, Image Face) Framed(string name, Transform parent, Vector2 size, float radius, Color color, Vector2 position = default)
+    {
         float ringWidth = Style.RingWidth;
         var rect = Box(name, parent, size + new Vector2(2 * ringWidth, 2 * ringWidth), position);
-        var ring = Ring(rect, size.Y / 2);
-        var faceRect = Box(name + "Face", rect.Transform, size);
-        var face = faceRect.GameObject.AddComponent<Image>();
-        face.Color = color;
-        face.CornerRadius = size.Y / 2;
-        face.RaycastTarget = false;
+        var ring = Ring(rect, radius);
+        var face = Fill(Box(name + "Face", rect.Transform, size).GameObject, color, radius);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = Style.ButtonTints;
-        if (onClick != null) button.OnClick.AddListener(onClick);
         Mark(button, ring);
-        return button;
+        return (button, face);
     }
 
     /// <summary>
     /// The selection ring of a button's box (the box's own image, the clicked object, is its dark edge; a
     /// child is the light band). Made before the face, which covers the middle.
     /// </summary>
-    public (Image Edge, Image Band) Ring(RectTransform box, float faceRadius)
+    (Image Edge, Image Band) Ring(RectTransform box, float faceRadius)
     {
         float edgeWidth = Style.RingEdgeWidth;
         var edge = box.GameObject.AddComponent<Image>();
@@ -178,7 +181,7 @@ public sealed class ScreenKit
     }
 
     /// <summary>Shows the ring made by <see cref="Ring"/> while the button is selected.</summary>
-    public void Mark(Button button, (Image Edge, Image Band) ring) =>
+    void Mark(Button button, (Image Edge, Image Band) ring) =>
         button.GameObject.AddComponent(new SelectionMark { control = button, ring = ring.Band, edge = ring.Edge, ringColor = Style.Text, edgeColor = Style.RingEdge });
 
     /// <summary>The label inside a button made here.</summary>

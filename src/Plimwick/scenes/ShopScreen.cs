@@ -69,8 +69,7 @@ public static class ShopScreen
     {
         var s = kit.Style;
         var slot = ScreenKit.Box("Tile", parent, tileSize);
-        var (button, face) = Framed(kit, "TileButton", slot.Transform, tileSize, 30, Vector2.Zero);
-        face.Color = tileColor;
+        var (button, face) = kit.Framed("TileButton", slot.Transform, tileSize, 30, tileColor);
         var thumb = ScreenKit.Fill(ScreenKit.Box("Thumbnail", face.Transform, new Vector2(148, 104), new Vector2(0, 36)).GameObject, Color.White, 14);
         thumb.PreserveAspect = true;
         var title = ScreenKit.Text("Title", face.Transform, "", 36, s.Text, new Vector2(170, 56), new Vector2(0, -66));
@@ -83,25 +82,10 @@ public static class ShopScreen
 
     static Button Swatch(ScreenKit kit, Transform parent, int index, Vector2 at, out Image swatch, out GameObject locked)
     {
-        var (button, face) = Framed(kit, "Swatch" + index, parent, swatchSize, 24, at);
+        var (button, face) = kit.Framed("Swatch" + index, parent, swatchSize, 24, Color.White, at);
         swatch = face;
         locked = LockShade(face.Transform, new Vector2(50, 62), 18);
         return button;
-    }
-
-    /// <summary>A button whose face is a plain picture (a tile, a swatch), with the selection ring around it.</summary>
-    static (Button, Image) Framed(ScreenKit kit, string name, Transform parent, Vector2 size, float radius, Vector2 at)
-    {
-        var s = kit.Style;
-        var rect = ScreenKit.Box(name, parent, size + new Vector2(2 * s.RingWidth, 2 * s.RingWidth), at);
-        var ring = kit.Ring(rect, radius);
-        var face = ScreenKit.Fill(ScreenKit.Box(name + "Face", rect.Transform, size).GameObject, Color.White, radius);
-        face.RaycastTarget = false;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.Colors = s.ButtonTints;
-        kit.Mark(button, ring);
-        return (button, face);
     }
 
     static GameObject LockShade(Transform parent, Vector2 padlockSize, float radius)
