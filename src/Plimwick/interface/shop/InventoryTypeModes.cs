@@ -85,8 +85,14 @@ public sealed class InventoryTypeModes : Component
         inventoryScreen?.DestroyList();
     }
 
-    // The interface's picture of a mode in a theme; without one the tiles and the pop-up show the mode's colour.
-    static Sprite? Thumbnail(int mode, int theme) => Run?.UI?.ModeThumbnails?.Invoke(mode, theme);
+    // The interface's picture of a mode in a theme; without one the image shows a colour of the mode's instead.
+    static void ShowPicture(Image? image, int mode, int theme, Color fallback)
+    {
+        if (image == null) return;
+        var picture = Run?.UI?.ModeThumbnails?.Invoke(mode, theme);
+        image.Sprite = picture;
+        image.Color = picture != null ? Color.White : fallback;
+    }
 
     /// <summary>The theme a mode's tile shows: the one chosen for the current mode, the first for the others (choosing one starts there).</summary>
     int ThemeShown(int mode) => mode == modeIndex ? themeIndex : 0;
@@ -95,7 +101,7 @@ public sealed class InventoryTypeModes : Component
     {
         if (inventoryScreen == null) return;
         for (int i = 0; i < inventoryScreen.Count; i++)
-            inventoryScreen.GetItem(i)?.ShowPicture(Thumbnail(i, ThemeShown(i)), progress.GameModeReference(i).swatchColors[0]);
+            ShowPicture(inventoryScreen.GetItem(i)?.thumbnail, i, ThemeShown(i), progress.GameModeReference(i).swatchColors[0]);
     }
 
     void UpdatePrices(Skimbo_GameProgress progress)
@@ -203,13 +209,8 @@ public sealed class InventoryTypeModes : Component
     string UpdateBuyGraphic(Skimbo_GameProgress progress, bool buyMode)
     {
         var reference = progress.GameModeReference(tryMode);
-        if (buyPicture != null)
-        {
-            // A theme for sale is shown as it would look.
-            var picture = Thumbnail(tryMode, buyMode ? 0 : tryTheme);
-            buyPicture.Sprite = picture;
-            buyPicture.Color = picture != null ? Color.White : reference.swatchColors[0];
-        }
+        // A theme for sale is shown as it would look.
+        ShowPicture(buyPicture, tryMode, buyMode ? 0 : tryTheme, reference.swatchColors[0]);
         if (buyThemeSwatch != null)
         {
             buyThemeSwatch.GameObject.SetActive(!buyMode);
@@ -233,12 +234,7 @@ public sealed class InventoryTypeModes : Component
             if (i < swatchLocks.Length) swatchLocks[i].SetActive(progress.IsThemeUnlocked(modeIndex, i) != 1);
         }
         UpdateTilePictures(progress);
-        if (swatchBG != null)
-        {
-            var picture = Thumbnail(modeIndex, activeSwatch);
-            swatchBG.Sprite = picture;
-            swatchBG.Color = picture != null ? Color.White : reference.swatchColors[activeSwatch];
-        }
+        ShowPicture(swatchBG, modeIndex, activeSwatch, reference.swatchColors[activeSwatch]);
     }
 
     /// <summary>The help icon: what the screen is for, in a message window.</summary>

@@ -20,7 +20,7 @@ public sealed class ModeTile : Component
 
     void OnClick() => inventory?.TryMode(modeIndex);
 
-    /// <summary>The tile's mode and state; its picture comes with <see cref="ShowPicture"/>.</summary>
+    /// <summary>The tile's mode and state; the shop sets its picture, which follows the theme chosen.</summary>
     public void InitializeModeTile(Skimbo_GameProgress progress, int index, int nextToUnlock, bool unlocked, InventoryTypeModes owner)
     {
         modeIndex = index;
@@ -31,13 +31,5 @@ public sealed class ModeTile : Component
         if (button != null) button.Interactable = index <= nextToUnlock;
         lockOverlay?.SetActive(!unlocked);
         GameObject.SetActive(true);
-    }
-
-    /// <summary>The mode's picture; without one, a colour stands for it.</summary>
-    public void ShowPicture(Sprite? picture, Engine.Mathematics.Color fallback)
-    {
-        if (thumbnail == null) return;
-        thumbnail.Sprite = picture;
-        thumbnail.Color = picture != null ? Engine.Mathematics.Color.White : fallback;
     }
 }
