@@ -390,12 +390,8 @@ public sealed class SceneRenderer : IDisposable
 
     int Vertex(int o, Vector3 p, Vector3 n, Color c)
     {
-        var d = trailScratch;
-        d[o++] = p.X; d[o++] = p.Y; d[o++] = p.Z;
-        d[o++] = 0; d[o++] = 0;
-        d[o++] = n.X; d[o++] = n.Y; d[o++] = n.Z;
-        d[o++] = c.R; d[o++] = c.G; d[o++] = c.B; d[o++] = c.A;
-        return o;
+        new GpuMesh.Vertex(p, Vector2.Zero, n, new Vector4(c.R, c.G, c.B, c.A)).Write(trailScratch, o);
+        return o + GpuMesh.FloatsPerVertex;
     }
 
     static Rl.Color ToRaylib(Color c) =>
