@@ -68,6 +68,7 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
         var b = ToScreen(canvas, item.ToCanvas, new Vector2(max.X, min.Y)); // bottom-right
         var color = ToRaylib(item.Color);
         var screen = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        float radius = image.CornerRadius * canvas.Scale * Scale(item.ToCanvas);
         if (image.Sprite is { Texture: { } texture } && host.Resources is { } resources)
         {
             var uploaded = new Texture2D { Id = resources.TextureId(texture), Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -75,10 +76,9 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
             var (offset, size) = image.PreserveAspect
                 ? Image.CropToFill(new Vector2(texture.Width, texture.Height), new Vector2(screen.Width, screen.Height))
                 : (Vector2.Zero, new Vector2(texture.Width, texture.Height));
-            float cornerRadius = image.CornerRadius * canvas.Scale * Scale(item.ToCanvas);
-            if (cornerRadius > 0.5f)
+            if (radius > 0.5f)
             {
-                DrawTextureRounded(uploaded, offset, size, texture is Engine.Rendering.RenderImage, screen, cornerRadius, color);
+                DrawTextureRounded(uploaded, offset, size, texture is Engine.Rendering.RenderImage, screen, radius, color);
                 return;
             }
             float h = texture is Engine.Rendering.RenderImage ? -size.Y : size.Y;
@@ -97,7 +97,6 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
             RL.DrawCircleSector(centre, MathF.Min(screen.Width, screen.Height) / 2, -90, -90 + 360 * fill, 36, color);
             return;
         }
-        float radius = image.CornerRadius * canvas.Scale * Scale(item.ToCanvas);
         if (radius > 0.5f && screen.Width > 0 && screen.Height > 0)
         {
             float roundness = Math.Clamp(2 * radius / MathF.Min(screen.Width, screen.Height), 0, 1);
