@@ -18,12 +18,18 @@ public static class SceneryKits
     /// <summary>Clouds are the same over every mode that has them, so a mode switch keeps their pooler.</summary>
     const byte CloudsId = 1;
 
-    static Template Shape(string name, Mesh mesh) => new(name, () =>
+    /// <param name="far">
+    /// a far landform, in the season's colours: a mesh with vegetation vertices takes the vegetation colours
+    /// without swaying, any other the far ground colour, its vertex colours only brightening or darkening it
+    /// </param>
+    static Template Shape(string name, Mesh mesh, bool far) => new(name, () =>
     {
         var obj = new GameObject(name);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = HasVegetation(mesh) ? SceneryMaterials.Vegetation : SceneryMaterials.Props;
+        renderer.Material = HasVegetation(mesh)
+            ? far ? SceneryMaterials.FarVegetation : SceneryMaterials.Vegetation
+            : far ? SceneryMaterials.Ground : SceneryMaterials.Props;
         renderer.CastShadows = false;
         return obj;
     });
@@ -90,34 +96,18 @@ public static class SceneryKits
             }),
         };
 
-    /// <summary>
-    /// Far landforms in the season's colours: a mesh with vegetation vertices takes the vegetation colours,
-    /// any other the far ground colour, its vertex colours only brightening or darkening it.
-    /// </summary>
-    static Template[] Land(string name, params Mesh[] meshes)
-    {
-        var shapes = new Template[meshes.Length];
-        for (int i = 0; i < meshes.Length; i++)
-        {
-            var shape = Shape(name + i, meshes[i]);
-            var material = HasVegetation(meshes[i]) ? SceneryMaterials.FarVegetation : SceneryMaterials.Ground;
-            shapes[i] = new Template(shape.Name, () =>
-            {
-                var obj = shape.Instantiate();
-                obj.GetComponent<MeshRenderer>()!.Material = material;
-                return obj;
-            });
-        }
-        return shapes;
-    }
+    /// <summary>Far landforms in the season's colours.</summary>
+    static Template[] Land(string name, params Mesh[] meshes) => Shapes(name, far: true, meshes);
 
     /// <summary>A brightness for meshes that take their colour from the palette's ground.</summary>
     static Color Soil(float brightness) => new(brightness, brightness, brightness);
 
-    static Template[] Shapes(string name, params Mesh[] meshes)
+    static Template[] Shapes(string name, params Mesh[] meshes) => Shapes(name, far: false, meshes);
+
+    static Template[] Shapes(string name, bool far, Mesh[] meshes)
     {
         var shapes = new Template[meshes.Length];
-        for (int i = 0; i < meshes.Length; i++) shapes[i] = Shape(name + i, meshes[i]);
+        for (int i = 0; i < meshes.Length; i++) shapes[i] = Shape(name + i, meshes[i], far);
         return shapes;
     }
 
