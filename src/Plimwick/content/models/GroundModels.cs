@@ -65,7 +65,7 @@ public static class GroundModels
     });
 
     /// <summary>How far to either side of a patch's position the widest view reaches at a depth.</summary>
-    public static float ReachAt(float z) => MathF.Min(Reach, Reach * (z - Apex) / (Front + Depth - Apex) + Margin);
+    public static float ReachAt(float z) => MathF.Min(Reach, Reach * (z - Apex) / (FarEdge - Apex) + Margin);
 
     /// <summary>
     /// The height of a patch's ground at a point in its own coordinates (the same for every patch, as the
