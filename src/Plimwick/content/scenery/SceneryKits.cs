@@ -111,32 +111,32 @@ public static class SceneryKits
         return shapes;
     }
 
-    static EnvPoolerTemplate Pooler(byte identifier, string name, Func<EnvPooler> create) =>
+    static EnvPoolerTemplate Pooler(byte identifier, string name, Template[] kinds, Func<EnvPooler> create) =>
         new(identifier, new Template(name, () =>
         {
             var obj = new GameObject(name);
             var pooler = (EnvPooler)obj.AddComponent(create());
             pooler.identifier = identifier;
             return obj;
-        }));
+        })) { Kinds = kinds };
 
     /// <summary>A band of objects: depth range, spacing from sparse to dense, random scale and turn.</summary>
     static EnvPoolerTemplate Band(byte id, string name, Template[] kinds, float zNear, float zFar, float halfWidth,
         Vector2 sparse, Vector2 dense, float scaleMin = 0.8f, float scaleMax = 1.2f, float farScale = 1, bool rotate = true) =>
-        Pooler(id, name, () => new EnvPooler
+        Pooler(id, name, kinds, () => new EnvPooler
         {
             templates = kinds, zMin = zNear, zMax = zFar, offsetX = halfWidth, shadowOffsetX = 1,
             distancesLow = sparse, distancesDense = dense, scaleMin = scaleMin, scaleMax = scaleMax,
             distanceScaleFactor = farScale, rotate = rotate, randomize = true, prespawnAuto = true,
-        }) with { Kinds = kinds };
+        });
 
     static EnvPoolerTemplate Village(byte id, string name, Template[] houses, Template[] setPieces, float zNear, float zFar, Vector2 sparse, Vector2 dense) =>
-        Pooler(id, name, () => new EnvPooler
+        Pooler(id, name, houses, () => new EnvPooler
         {
             templates = houses, setPieceTemplates = setPieces, village = true, zMin = zNear, zMax = zFar, offsetX = 2.6f,
             shadowOffsetX = 1, distancesLow = sparse, distancesDense = dense, scaleMin = 0.9f, scaleMax = 1.1f,
             rotate = true, randomize = true, prespawnAuto = true,
-        }) with { Kinds = houses };
+        });
 
     static readonly EnvPoolerTemplate clouds = Band(CloudsId, "Clouds",
         Shapes("cloud", Cloud(Hex(0xFFFFFF), 17, 0), Cloud(Hex(0xF4F7FB), 22, 1), Cloud(Hex(0xFFFFFF), 14, 2), Cloud(Hex(0xEEF2F8), 25, 4)),
