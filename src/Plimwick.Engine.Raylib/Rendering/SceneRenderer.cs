@@ -78,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(RenderScene scene)
     {
         CollectCameras(scene);
-        if (cameras.Count == 0) clear.ColorAndDepth(ToRaylib(Horizon(scene.Environment)));
+        if (cameras.Count == 0) clear.ColorAndDepth(Horizon(scene.Environment).ToRaylib());
         for (int i = 0; i < cameras.Count; i++) RenderCamera(scene, cameras[i]);
         if (multisampling) multisample!.Resolve();
         multisampling = false;
@@ -158,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
     {
         // The sky, drawn after the opaque scenery, fills every pixel they left: clearing its colour first
         // would write the whole view once more for nothing.
-        if (cam.Clear == CameraClear.SolidColor) clear.ColorAndDepth(ToRaylib(cam.ClearColor));
+        if (cam.Clear == CameraClear.SolidColor) clear.ColorAndDepth(cam.ClearColor.ToRaylib());
         else clear.DepthOnly();
     }
 
@@ -393,9 +393,6 @@ public sealed class SceneRenderer : IDisposable
         new GpuMesh.Vertex(p, Vector2.Zero, n, new Vector4(c.R, c.G, c.B, c.A)).Write(trailScratch, o);
         return o + GpuMesh.FloatsPerVertex;
     }
-
-    static Rl.Color ToRaylib(Color c) =>
-        new((byte)(MathUtil.Clamp01(c.R) * 255 + 0.5f), (byte)(MathUtil.Clamp01(c.G) * 255 + 0.5f), (byte)(MathUtil.Clamp01(c.B) * 255 + 0.5f), (byte)(MathUtil.Clamp01(c.A) * 255 + 0.5f));
 
     public void Dispose()
     {

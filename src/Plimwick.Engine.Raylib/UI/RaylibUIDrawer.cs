@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plimwick.Engine.Raylib.Hosting;
+using Plimwick.Engine.Raylib.Rendering;
 using Plimwick.Engine.Scene;
 using Plimwick.Engine.UI;
 using Raylib_cs;
@@ -66,7 +67,7 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
         else if (image.FillMethod == FillMethod.Vertical) max.Y = min.Y + (max.Y - min.Y) * fill;
         var a = ToScreen(canvas, item.ToCanvas, new Vector2(min.X, max.Y)); // top-left
         var b = ToScreen(canvas, item.ToCanvas, new Vector2(max.X, min.Y)); // bottom-right
-        var color = ToRaylib(item.Color);
+        var color = item.Color.ToRaylib();
         var screen = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
         float radius = image.CornerRadius * canvas.Scale * Scale(item.ToCanvas);
         if (image.Sprite is { Texture: { } texture } && host.Resources is { } resources)
@@ -190,7 +191,7 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
             var topLeft = ToScreen(canvas, item.ToCanvas, new Vector2(g.Min.X, g.Max.Y)) + offset;
             float size = g.Size * scale;
             var c = solid is { } s ? s.WithAlpha(s.A * g.Color.A) : g.Color;
-            var color = ToRaylib(c.WithAlpha(c.A * item.GroupAlpha));
+            var color = c.WithAlpha(c.A * item.GroupAlpha).ToRaylib();
             if (g.Sprite >= 0)
             {
                 SpriteShapes.Draw(SpriteShapes.NameOfInline(g.Sprite), new Rectangle(topLeft.X, topLeft.Y, (g.Max.X - g.Min.X) * scale, size), color);
@@ -209,8 +210,4 @@ public sealed class RaylibUIDrawer(RaylibHost host) : IFrameLayer
 
     // Uniform scale of the graphic's transform (y axis), for sizes that do not rotate.
     static float Scale(in Matrix4x4 m) => new Vector2(m.M21, m.M22).Length();
-
-    static Color ToRaylib(EngineColor c) => new(
-        (byte)Math.Clamp(c.R * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.G * 255 + 0.5f, 0, 255),
-        (byte)Math.Clamp(c.B * 255 + 0.5f, 0, 255), (byte)Math.Clamp(c.A * 255 + 0.5f, 0, 255));
 }
