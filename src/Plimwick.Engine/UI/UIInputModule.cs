@@ -43,11 +43,20 @@ public sealed class UIInputModule : Component
         var input = World.Input;
         var registry = UIRegistry.Of(World);
         if (input.HasMouse) Hover(registry, input.MousePosition);
+        bool handled = false;
         for (int i = 0; i < input.PointerCount; i++)
         {
             ref readonly var p = ref input.GetPointer(i);
             var data = DataFor(p.Id);
-            var hit = registry.Raycast(p.Position)?.GameObject;
+            GameObject? hit = null;
+            if (p.PressedThisFrame || p.ReleasedThisFrame)
+            {
+                // An earlier press or release this frame may have opened or closed something (a pop-up
+                // over tiles): this one hits what is there now, not what the last frame laid out.
+                if (handled) registry.RefreshCanvases();
+                hit = registry.Raycast(p.Position)?.GameObject;
+                handled = true;
+            }
             data.Delta = p.Position - data.Position;
             data.Position = p.Position;
             if (p.PressedThisFrame) Press(system, data, hit);

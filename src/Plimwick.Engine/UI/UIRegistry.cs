@@ -39,6 +39,12 @@ public sealed class UIRegistry
     internal void Add(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
     internal void Remove(Selectable s) => selectables.Remove(s);
 
+    /// <summary>Brings every canvas's layout and draw list up to date now, after a change in mid-frame.</summary>
+    internal void RefreshCanvases()
+    {
+        for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+    }
+
     /// <summary>The top-most raycast target under a screen point over all canvases.</summary>
     public Graphic? Raycast(System.Numerics.Vector2 screenPoint)
     {

@@ -91,6 +91,47 @@ public class EventTests
     }
 
     [Fact]
+    public void A_finger_landing_in_the_frame_a_pop_up_opens_or_closes_hits_what_is_there_now()
+    {
+        var ui = new UIFixture();
+        int tileClicks = 0;
+        var tile = ui.Button("tile", new Vector2(500, 250), new Vector2(200, 200), () => tileClicks++);
+        Image? veil = null;
+        ui.Button("opener", new Vector2(100, 100), new Vector2(100, 100), () => veil!.GameObject.SetActive(true));
+        veil = ui.Box<Image>("veil", new Vector2(500, 250), new Vector2(1000, 500));
+        var closer = ui.Box<Button>("close", new Vector2(900, 100), new Vector2(100, 100), veil.Transform);
+        closer.TargetGraphic = closer.AddComponent<Image>();
+        closer.OnClick.AddListener(() => veil.GameObject.SetActive(false));
+        veil.GameObject.SetActive(false);
+        ui.Step();
+        var input = ui.World.Input;
+        Vector2 opener = ui.Canvas.CanvasToScreen(new Vector2(100, 100)), onTile = ui.Canvas.CanvasToScreen(new Vector2(500, 250));
+        Vector2 close = ui.Canvas.CanvasToScreen(new Vector2(900, 100));
+
+        // One finger lifts off the opener while another lands on the tile, in the same frame.
+        LiftWhileAnotherLandsOnTheTile(1, opener);
+        Assert.True(veil.GameObject.ActiveSelf);
+        Assert.Equal(0, tileClicks);
+        Assert.NotSame(tile.GameObject, ui.Events.CurrentSelected);
+
+        // A lift off the close button while a finger lands on the tile: the tile, in sight again, takes it.
+        LiftWhileAnotherLandsOnTheTile(3, close);
+        Assert.False(veil.GameObject.ActiveSelf);
+        Assert.Equal(1, tileClicks);
+
+        void LiftWhileAnotherLandsOnTheTile(int finger, Vector2 at)
+        {
+            input.PointerDown(finger, at);
+            ui.Step();
+            input.PointerUp(finger, at);
+            input.PointerDown(finger + 1, onTile);
+            ui.Step();
+            input.PointerUp(finger + 1, onTile);
+            ui.Step();
+        }
+    }
+
+    [Fact]
     public void Mouse_hover_highlights_and_the_left_button_clicks()
     {
         var ui = new UIFixture();

@@ -225,6 +225,24 @@ public sealed class ModeShopTests : GameSceneTest
     }
 
     [Fact]
+    public void A_finger_landing_on_a_tile_in_the_frame_the_pop_up_opens_stays_on_the_pop_up()
+    {
+        OpenShop(100000);
+        var canvas = Game.Interface.Canvas;
+        var next = canvas.CanvasToScreen(List.GetItem(1)!.button!.Rect.WorldCenter);
+        var behind = canvas.CanvasToScreen(List.GetItem(3)!.button!.Rect.WorldCenter);
+        World.Input.PointerDown(1, next);
+        Run(1);
+        World.Input.PointerUp(1, next);
+        World.Input.PointerDown(2, behind);
+        Run(1);
+        World.Input.PointerUp(2, behind);
+        Run(1);
+        Assert.True(Shop.buyPopup.IsShown);
+        Assert.Null(Game.Interface.Events.CurrentSelected);
+    }
+
+    [Fact]
     public void While_the_price_pop_up_is_open_the_back_button_behind_it_is_dimmed_and_takes_no_input()
     {
         OpenShop(100);
