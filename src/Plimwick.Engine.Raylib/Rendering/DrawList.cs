@@ -105,7 +105,11 @@ sealed class DrawList
             var model = r.Transform.LocalToWorldMatrix;
             if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) continue;
             var c = r.InstanceColor;
-            Add(BatchFor(r.Mesh, r.Material, Mirrors(model)), model, new Vector4(c.R, c.G, c.B, c.A));
+            var color = new Vector4(c.R, c.G, c.B, c.A);
+            var parts = r.Mesh.Parts;
+            if (parts.Length == 0) Add(BatchFor(r.Mesh, r.Material, Mirrors(model)), model, color);
+            for (int k = 0; k < parts.Length; k++)
+                if (frustum.Intersects(parts[k].Bounds.Transformed(model))) Add(BatchFor(parts[k], r.Material, Mirrors(model)), model, color);
         }
         if (scene.Environment.ShadowsEnabled) GatherShadows(scene, cam, frustum);
         var systems = scene.ParticleSystems;
@@ -126,9 +130,11 @@ sealed class DrawList
             {
                 ref readonly var p = ref particles[k];
                 int kind = (uint)p.MeshIndex < (uint)kinds ? p.MeshIndex : 0;
+                var mesh = meshes.Length == 0 ? particleMesh : meshes[kind];
+                if (!frustum.Intersects(p.Position, MathF.Abs(p.Size) * Reach(mesh.Bounds) + SwayMargin)) continue;
                 bool mirrored = p.Size < 0;
                 int slot = 2 * kind + (mirrored ? 1 : 0);
-                var batch = particleBatches[slot] ??= BatchFor(meshes.Length == 0 ? particleMesh : meshes[kind], material, mirrored);
+                var batch = particleBatches[slot] ??= BatchFor(mesh, material, mirrored);
                 var model = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateRotationZ(p.Rotation * MathUtil.Deg2Rad);
                 if (p.Yaw != 0) model *= Matrix4x4.CreateRotationY(p.Yaw * MathUtil.Deg2Rad);
                 model *= Matrix4x4.CreateTranslation(p.Position);
@@ -137,6 +143,12 @@ sealed class DrawList
         }
         Pack();
     }
+
+    // How far the wind may bend a particle beyond its mesh's reach.
+    const float SwayMargin = 0.5f;
+
+    /// <summary>How far a mesh reaches from its origin, however it is turned.</summary>
+    static float Reach(Bounds b) => Vector3.Max(Vector3.Abs(b.Min), Vector3.Abs(b.Max)).Length();
 
     /// <summary>A placement that turns the mesh inside out (an odd number of negative scales) flips its winding.</summary>
     public static bool Mirrors(in Matrix4x4 model) => model.GetDeterminant() < 0;

@@ -49,30 +49,35 @@ public sealed class SceneRenderer : IDisposable
         trailTotals = figures.For("trail");
         this.multisample = multisample;
         sky = new ShaderProgram("sky", Shaders.SkyVertex, Shaders.SkyFragment);
-        skyGrid.Upload(SkyGrid(out int skyVertices), skyVertices);
+        UploadSkyGrid();
         drawList = new DrawList(figures);
     }
 
-    /// <summary>Quads over the view in device coordinates, fine enough in height for the gradient's curve.</summary>
-    static float[] SkyGrid(out int vertices)
+    const int SkyColumns = 4, SkyRows = 32;
+
+    /// <summary>
+    /// Quads over the view in device coordinates, fine enough in height for the gradient's curve, drawn
+    /// through indices so each corner is worked out once for the quads around it.
+    /// </summary>
+    void UploadSkyGrid()
     {
-        const int columns = 4, rows = 32;
-        vertices = columns * rows * 6;
-        var data = new float[vertices * GpuMesh.FloatsPerVertex];
-        int v = 0;
-        void Corner(int i, int j)
-        {
-            int o = v++ * GpuMesh.FloatsPerVertex;
-            data[o] = -1f + 2f * i / columns;
-            data[o + 1] = -1f + 2f * j / rows;
-        }
-        for (int j = 0; j < rows; j++)
-            for (int i = 0; i < columns; i++)
+        var vertices = new float[(SkyColumns + 1) * (SkyRows + 1) * GpuMesh.FloatsPerVertex];
+        for (int j = 0; j <= SkyRows; j++)
+            for (int i = 0; i <= SkyColumns; i++)
             {
-                Corner(i, j); Corner(i + 1, j); Corner(i + 1, j + 1);
-                Corner(i, j); Corner(i + 1, j + 1); Corner(i, j + 1);
+                int o = Corner(i, j) * GpuMesh.FloatsPerVertex;
+                vertices[o] = -1f + 2f * i / SkyColumns;
+                vertices[o + 1] = -1f + 2f * j / SkyRows;
             }
-        return data;
+        var indices = new ushort[SkyColumns * SkyRows * 6];
+        int k = 0;
+        for (int j = 0; j < SkyRows; j++)
+            for (int i = 0; i < SkyColumns; i++)
+                foreach (var (di, dj) in (ReadOnlySpan<(int, int)>)[(0, 0), (1, 0), (1, 1), (0, 0), (1, 1), (0, 1)])
+                    indices[k++] = (ushort)Corner(i + di, j + dj);
+        skyGrid.Upload(vertices, (SkyColumns + 1) * (SkyRows + 1), indices, indices.Length);
+
+        static int Corner(int i, int j) => j * (SkyColumns + 1) + i;
     }
 
     public void Render(RenderScene scene)
@@ -165,7 +170,7 @@ public sealed class SceneRenderer : IDisposable
     static Color Horizon(RenderEnvironment env) =>
         env.SkyMaterial?.Properties.GetColor(ShaderNames.SkyHorizon, env.SkyHorizon) ?? env.SkyHorizon;
 
-    void DrawSky(RenderEnvironment env, Matrix4x4 viewProjection)
+    unsafe void DrawSky(RenderEnvironment env, Matrix4x4 viewProjection)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         // Depth test on, writes off: the sky lies at the far plane and fills only what is left.
@@ -179,7 +184,7 @@ public sealed class SceneRenderer : IDisposable
         sky.Set(ShaderNames.SkyHorizon, skyMaterial?.GetColor(ShaderNames.SkyHorizon, env.SkyHorizon) ?? env.SkyHorizon);
         sky.Set(ShaderNames.SkyBottom, skyMaterial?.GetColor(ShaderNames.SkyBottom, env.SkyBottom) ?? env.SkyBottom);
         Rl.Rlgl.EnableVertexArray(skyGrid.VertexArray);
-        Rl.Rlgl.DrawVertexArray(0, skyGrid.VertexCount);
+        Rl.Rlgl.DrawVertexArrayElements(0, skyGrid.IndexCount, null);
         Rl.Rlgl.DisableVertexArray();
         figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.TriangleCount);
     }

@@ -195,6 +195,13 @@ public readonly struct Frustum
     public bool Intersects(Bounds box) =>
         Inside(left, box) && Inside(right, box) && Inside(bottom, box) && Inside(top, box) && Inside(near, box) && Inside(far, box);
 
+    /// <summary>False only when the ball lies wholly outside one plane.</summary>
+    public bool Intersects(Vector3 centre, float radius) =>
+        Inside(left, centre, radius) && Inside(right, centre, radius) && Inside(bottom, centre, radius) && Inside(top, centre, radius)
+        && Inside(near, centre, radius) && Inside(far, centre, radius);
+
+    static bool Inside(Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= -radius;
+
     static bool Inside(Plane p, Bounds b)
     {
         // The corner furthest along the plane's normal.

@@ -31,6 +31,53 @@ public sealed class Mesh
     public Vector2[]? Uvs => uvs;
     public int[] Indices => indices;
 
+    /// <summary>
+    /// Pieces of a large mesh that a view sees only some of (ground reaching far beyond both sides of the
+    /// view), each drawn, and left out when out of view, on its own in the mesh's place; the mesh itself is
+    /// then never drawn. Empty for a mesh drawn whole. Set by <see cref="DrawInStrips"/>.
+    /// </summary>
+    public Mesh[] Parts { get; private set; } = Array.Empty<Mesh>();
+
+    /// <summary>
+    /// Cuts the mesh into strips <paramref name="width"/> wide along x, from its left edge, to be drawn as its
+    /// <see cref="Parts"/>; a triangle goes to the strip its centre lies in. The parts carry the mesh's name.
+    /// </summary>
+    public void DrawInStrips(float width)
+    {
+        if (!(width > 0)) throw new ArgumentOutOfRangeException(nameof(width), width, "A strip needs a width.");
+        float low = Bounds.Min.X;
+        int strips = Math.Max(1, (int)MathF.Ceiling((Bounds.Max.X - low) / width));
+        var triangles = new List<int>[strips];
+        for (int i = 0; i < strips; i++) triangles[i] = new List<int>();
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            float at = (positions[indices[t]].X + positions[indices[t + 1]].X + positions[indices[t + 2]].X) / 3;
+            triangles[Math.Clamp((int)((at - low) / width), 0, strips - 1)].Add(t);
+        }
+        var parts = new List<Mesh>(strips);
+        foreach (var strip in triangles)
+        {
+            if (strip.Count == 0) continue;
+            int n = strip.Count * 3;
+            var p = new Vector3[n];
+            var nr = new Vector3[n];
+            var c = new Color[n];
+            var uv = uvs == null ? null : new Vector2[n];
+            var idx = new int[n];
+            for (int k = 0; k < n; k++)
+            {
+                int i = indices[strip[k / 3] + k % 3];
+                p[k] = positions[i]; nr[k] = normals[i]; c[k] = colors[i];
+                if (uv != null) uv[k] = uvs![i];
+                idx[k] = k;
+            }
+            var part = new Mesh(Name);
+            part.Set(p, nr, c, idx, uv);
+            parts.Add(part);
+        }
+        Parts = parts.ToArray();
+    }
+
     /// <summary>Replaces the whole geometry at once. Normals and colours must match the positions in length.</summary>
     public void Set(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, Vector2[]? uvs = null)
     {
@@ -46,6 +93,8 @@ public sealed class Mesh
         this.colors = colors;
         this.uvs = uvs;
         this.indices = indices;
+        // Parts cut from the old geometry would show it still.
+        Parts = Array.Empty<Mesh>();
         MarkChanged();
     }
 

@@ -7,6 +7,8 @@ namespace Plimwick.Engine.Rendering;
 /// Builds flat-shaded low-poly meshes in code: every triangle gets its own three vertices with the
 /// face normal, wound clockwise seen from outside. Parts are placed through <see cref="Transform"/>
 /// (row-vector convention, as the scene uses) and can be merged into one mesh to save draw calls.
+/// A face wholly inside another closed shape of the same mesh is left out when it is built: no view
+/// of the opaque mesh can see it, and every face costs a software renderer its vertices and setup.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -14,7 +16,12 @@ public sealed class MeshBuilder
     readonly List<Vector3> normals = new();
     readonly List<Color> colors = new();
     readonly List<Vector2> uvs = new();
+    // The closed shapes added, as ranges of whole triangles, first to last (exclusive).
+    readonly List<(int First, int End)> solids = new();
     bool hasUvs;
+
+    /// <summary>Whether a face wholly inside another closed shape of the mesh is left out of what is built (the default).</summary>
+    public bool LeavesOutEnclosedFaces { get; init; } = true;
 
     /// <summary>Applied to everything added from now on.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
@@ -23,18 +30,83 @@ public sealed class MeshBuilder
 
     public Mesh Build(string name = "mesh")
     {
-        var mesh = new Mesh(name);
-        var indices = new int[positions.Count];
+        var hidden = LeavesOutEnclosedFaces ? Enclosed() : new bool[positions.Count / 3];
+        int kept = 0;
+        for (int t = 0; t < hidden.Length; t++)
+            if (!hidden[t]) kept += 3;
+        var p = new Vector3[kept];
+        var n = new Vector3[kept];
+        var c = new Color[kept];
+        var uv = hasUvs ? new Vector2[kept] : null;
+        int at = 0;
+        for (int i = 0; i < positions.Count; i++)
+        {
+            if (hidden[i / 3]) continue;
+            p[at] = positions[i]; n[at] = normals[i]; c[at] = colors[i];
+            if (uv != null) uv[at] = uvs[i];
+            at++;
+        }
+        var indices = new int[kept];
         for (int i = 0; i < indices.Length; i++) indices[i] = i;
-        mesh.Set(positions.ToArray(), normals.ToArray(), colors.ToArray(), indices, hasUvs ? uvs.ToArray() : null);
+        var mesh = new Mesh(name);
+        mesh.Set(p, n, c, indices, uv);
         return mesh;
     }
 
     public void Clear()
     {
         positions.Clear(); normals.Clear(); colors.Clear(); uvs.Clear();
+        solids.Clear();
         hasUvs = false;
         Transform = Matrix4x4.Identity;
+    }
+
+    /// <summary>Marks the triangles added since <paramref name="firstVertex"/> as one closed shape, wound outward.</summary>
+    void Solid(int firstVertex) => solids.Add((firstVertex / 3, positions.Count / 3));
+
+    /// <summary>
+    /// Which triangles lie wholly inside one of the closed shapes (not their own): behind every face plane of
+    /// it, by a margin. Tested on the final positions, after any deforming; a shape whose centre is not behind
+    /// all of its own faces (a face turned inside out by the deforming) hides nothing.
+    /// </summary>
+    bool[] Enclosed()
+    {
+        var hidden = new bool[positions.Count / 3];
+        var planes = new List<Plane>();
+        foreach (var (first, end) in solids)
+        {
+            planes.Clear();
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue), centre = Vector3.Zero;
+            for (int v = 3 * first; v < 3 * end; v++)
+            {
+                min = Vector3.Min(min, positions[v]);
+                max = Vector3.Max(max, positions[v]);
+                centre += positions[v];
+            }
+            centre /= 3 * (end - first);
+            for (int t = first; t < end; t++)
+            {
+                Vector3 a = positions[3 * t], b = positions[3 * t + 1], c = positions[3 * t + 2];
+                var n = Vector3.Cross(b - a, c - a);
+                float length = n.Length();
+                if (length < 1e-12f) continue;
+                planes.Add(new Plane(n / length, -Vector3.Dot(n / length, a)));
+            }
+            float margin = 1e-4f * (max - min).Length();
+            if (!Inside(centre)) continue;
+            for (int t = 0; t < hidden.Length; t++)
+                if (!hidden[t] && (t < first || t >= end))
+                    hidden[t] = Inside(positions[3 * t]) && Inside(positions[3 * t + 1]) && Inside(positions[3 * t + 2]);
+
+            bool Inside(Vector3 p)
+            {
+                if (p.X <= min.X || p.Y <= min.Y || p.Z <= min.Z || p.X >= max.X || p.Y >= max.Y || p.Z >= max.Z) return false;
+                foreach (var plane in planes)
+                    if (Plane.DotCoordinate(plane, p) > -margin) return false;
+                return true;
+            }
+        }
+        return hidden;
     }
 
     /// <summary>One triangle, clockwise seen from the side it faces.</summary>
@@ -77,6 +149,7 @@ public sealed class MeshBuilder
 
     public void AddBox(Vector3 center, Vector3 size, Color color)
     {
+        int first = positions.Count;
         var h = size * 0.5f;
         AddBoxFace(center, Vector3.UnitX, h, color);
         AddBoxFace(center, -Vector3.UnitX, h, color);
@@ -84,6 +157,7 @@ public sealed class MeshBuilder
         AddBoxFace(center, -Vector3.UnitY, h, color);
         AddBoxFace(center, Vector3.UnitZ, h, color);
         AddBoxFace(center, -Vector3.UnitZ, h, color);
+        Solid(first);
     }
 
     void AddBoxFace(Vector3 center, Vector3 n, Vector3 half, Color color)
@@ -102,6 +176,7 @@ public sealed class MeshBuilder
     public void AddCylinder(Vector3 baseCenter, float bottomRadius, float topRadius, float height, int segments, Color color, bool caps = true)
     {
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "A cylinder needs at least 3 segments.");
+        int first = positions.Count;
         var top = baseCenter + new Vector3(0, height, 0);
         for (int i = 0; i < segments; i++)
         {
@@ -117,6 +192,8 @@ public sealed class MeshBuilder
             if (caps && topRadius > 0) AddTriangleFacing(top, t0, t1, Vector3.UnitY, color);
             if (caps && bottomRadius > 0) AddTriangleFacing(baseCenter, b0, b1, -Vector3.UnitY, color);
         }
+        // Closed with its caps; one reaching down from its base has them facing in, so it hides nothing.
+        if (caps && height > 0) Solid(first);
     }
 
     public void AddCone(Vector3 baseCenter, float radius, float height, int segments, Color color) =>
@@ -130,6 +207,7 @@ public sealed class MeshBuilder
     public void AddSphere(Vector3 center, float radius, int rings, int segments, Color color)
     {
         if (rings < 2 || segments < 3) throw new ArgumentOutOfRangeException(nameof(rings), "A sphere needs at least 2 rings and 3 segments.");
+        int first = positions.Count;
         for (int r = 0; r < rings; r++)
         {
             float p0 = MathF.PI * r / rings, p1 = MathF.PI * (r + 1) / rings;
@@ -143,6 +221,7 @@ public sealed class MeshBuilder
                 if (r < rings - 1) AddTriangleFacing(v00, v11, v10, outward, color);
             }
         }
+        Solid(first);
     }
 
     static Vector3 Spherical(float polar, float azimuth) =>
@@ -165,8 +244,10 @@ public sealed class MeshBuilder
             0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
             3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
         };
+        int first = positions.Count;
         for (int f = 0; f < faces.Length; f += 3)
             Subdivide(v[faces[f]], v[faces[f + 1]], v[faces[f + 2]], subdivisions, center, radius, color);
+        Solid(first);
     }
 
     void Subdivide(Vector3 a, Vector3 b, Vector3 c, int depth, Vector3 center, float radius, Color color)
@@ -192,6 +273,7 @@ public sealed class MeshBuilder
     public void AddExtrusion(ReadOnlySpan<Vector2> outline, float depth, Color color)
     {
         if (outline.Length < 3) throw new ArgumentException("An outline needs at least 3 points.", nameof(outline));
+        int first = positions.Count;
         float front = -depth * 0.5f, back = depth * 0.5f;
         float orientation = MathF.Sign(SignedArea(outline));
         for (int i = 0; i < outline.Length; i++)
@@ -210,6 +292,8 @@ public sealed class MeshBuilder
             AddTriangleFacing(new(a, front), new(b, front), new(c, front), -Vector3.UnitZ, color);
             AddTriangleFacing(new(a, back), new(b, back), new(c, back), Vector3.UnitZ, color);
         }
+        // Closed only when the outline was triangulated whole.
+        if (triangles.Count == 3 * (outline.Length - 2)) Solid(first);
     }
 
     /// <summary>

@@ -17,10 +17,7 @@ public class DrawListTests
     [InlineData(-1, -1, -1, true)]
     public void A_mirrored_placement_is_drawn_in_a_group_of_its_own(float x, float y, float z, bool mirrored)
     {
-        var world = new World();
-        var scene = RenderScene.Of(world);
-        var camera = new GameObject("eye").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
+        var camera = Eye(out var scene);
         var mesh = Box();
         var material = new Material("stone");
         Place(mesh, material, new Vector3(-1, 0, 0), Vector3.One);
@@ -36,12 +33,66 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Particles_wholly_out_of_view_are_left_out()
+    {
+        var camera = Eye(out var scene);
+        var system = new GameObject("specks").AddComponent<ParticleSystem>();
+        system.Meshes = [Box("speck")];
+        system.Simulated = false;
+        // In view; far off to the left; just beyond the right edge but large enough to reach into view;
+        // behind the eye; and just beyond the top edge, small.
+        float edge = 10 * camera.HalfWidthPerDepth;
+        Emit(system, Vector3.Zero, 0.2f);
+        Emit(system, new Vector3(-50, 0, 0), 0.2f);
+        Emit(system, new Vector3(edge + 1, 0, 0), 4f);
+        Emit(system, new Vector3(0, 0, -20), 0.2f);
+        Emit(system, new Vector3(0, edge, 0), 0.2f);
+
+        var list = new DrawList(new DrawFigures());
+        list.Gather(scene, camera, Frustum.FromViewProjection(camera.ViewProjectionMatrix));
+
+        var group = Assert.Single(list.Opaque);
+        Assert.Equal(2, group.Count);
+        var kept = list.Instances.AsSpan(group.Start, 2).ToArray().Select(i => i.Model.Translation.X).Order().ToArray();
+        Assert.Equal([0, edge + 1], kept);
+    }
+
+    [Fact]
+    public void A_mesh_cut_in_strips_draws_only_the_strips_in_view()
+    {
+        var camera = Eye(out var scene);
+        // A row of 40 unit boxes from x = -100 to 95, cut into strips of 10: the view, about 20 wide, sees two or three.
+        var b = new MeshBuilder();
+        for (int i = 0; i < 40; i++) b.AddBox(new Vector3(-100 + 5 * i, 0, 0), Vector3.One, Color.White);
+        var row = b.Build("row");
+        row.DrawInStrips(10);
+        Assert.Equal(20, row.Parts.Length);
+        Assert.Equal(row.TriangleCount, row.Parts.Sum(p => p.TriangleCount));
+        Assert.All(row.Parts, p => Assert.InRange(p.Bounds.Max.X - p.Bounds.Min.X, 0, 10));
+        Place(row, new Material("stone"), Vector3.Zero, Vector3.One);
+
+        var list = new DrawList(new DrawFigures());
+        list.Gather(scene, camera, Frustum.FromViewProjection(camera.ViewProjectionMatrix));
+
+        float edge = 10 * camera.HalfWidthPerDepth + 0.5f;
+        var drawn = list.Opaque.Select(g => g.Mesh).ToList();
+        Assert.DoesNotContain(row, drawn);
+        Assert.Equal(row.Parts.Where(p => p.Bounds.Max.X > -edge && p.Bounds.Min.X < edge), drawn);
+        Assert.InRange(drawn.Count, 2, 4);
+    }
+
+    static void Emit(ParticleSystem system, Vector3 at, float size)
+    {
+        var p = new EmitParams();
+        p.SetPosition(at, applyShape: false);
+        p.SetSize(size);
+        system.Emit(p, 1);
+    }
+
+    [Fact]
     public void Meshes_first_seen_later_and_groups_coming_back_after_release_allocate_nothing()
     {
-        var world = new World();
-        var scene = RenderScene.Of(world);
-        var camera = new GameObject("eye").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
+        var camera = Eye(out var scene);
         var frustum = Frustum.FromViewProjection(camera.ViewProjectionMatrix);
         var material = new Material("stone");
         Place(Box(), material, Vector3.Zero, Vector3.One);
@@ -70,6 +121,15 @@ public class DrawListTests
         var first = list.Opaque.Single(b => b.Mesh == later[3].Mesh);
         Assert.Equal(1, first.Count);
         Assert.Equal(later[3].Transform.LocalToWorldMatrix, list.Instances[first.Start].Model);
+    }
+
+    /// <summary>A new world with a camera 10 units before the origin, looking at it.</summary>
+    static Camera Eye(out RenderScene scene)
+    {
+        scene = RenderScene.Of(new World());
+        var camera = new GameObject("eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        return camera;
     }
 
     static long AllocatedBy(Action action)

@@ -76,6 +76,32 @@ public class MeshBuilderTests
 
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
+    // A box of size 4 around the origin and a unit box placed against it: what of the unit box is left, in triangles.
+    [Theory]
+    [InlineData("inside", 0)]
+    [InlineData("through a face", 10)]    // its inner end lies inside, the rest crosses the surface or is outside
+    [InlineData("on a face", 10)]         // its outer face lies on the surface and stays, its inner face goes
+    [InlineData("outside", 12)]
+    [InlineData("mirrored inside", 0)]
+    [InlineData("inside an open tube", 12)]
+    [InlineData("inside a turned-out shape", 12)]
+    public void A_face_wholly_inside_another_closed_shape_is_left_out(string place, int left)
+    {
+        var b = new MeshBuilder();
+        if (place == "inside an open tube") b.AddCylinder(new Vector3(0, -2, 0), 3, 3, 4, 8, Grey, caps: false);
+        else b.AddBox(Vector3.Zero, new Vector3(4, 4, 4), Grey);
+        int big = b.VertexCount / 3;
+        if (place == "inside a turned-out shape") b.Deform(p => -p * new Vector3(1, 1, 1.2f));
+        if (place == "mirrored inside") b.Transform = Matrix4x4.CreateScale(-1, 1, 1);
+        var at = place switch { "through a face" => new Vector3(2, 0, 0), "on a face" => new Vector3(1.5f, 0, 0), "outside" => new Vector3(3, 0, 0), _ => Vector3.Zero };
+        b.AddBox(at, Vector3.One, Color.White);
+        var mesh = b.Build();
+        int white = 0;
+        for (int i = 0; i < mesh.VertexCount; i++) if (mesh.Colors[i] == Color.White) white++;
+        Assert.Equal(left, white / 3);
+        Assert.Equal(big, (mesh.VertexCount - white) / 3);
+    }
+
     [Fact]
     public void Box_bounds_and_outward_faces_follow_its_size()
     {

@@ -24,10 +24,11 @@ public static class CreatureModels
 
     static readonly Dictionary<(string, Coat), Mesh> cache = new();
 
-    // Drawn nose along −x, then turned a quarter about the vertical so the nose points along −z.
+    // Drawn nose along −x, then turned a quarter about the vertical so the nose points along −z. Creatures are
+    // few on screen, and keep every face: the fairness checks weigh a coat's colours by the area of its parts.
     static Mesh Cached(string part, Coat coat, Action<MeshBuilder, Coat> build) => Built(cache, (part, coat), part, b =>
     {
-        var drawn = new MeshBuilder();
+        var drawn = new MeshBuilder { LeavesOutEnclosedFaces = false };
         build(drawn, coat);
         b.Transform = Matrix4x4.CreateRotationY(-MathF.PI / 2);
         b.Append(drawn.Build(part));

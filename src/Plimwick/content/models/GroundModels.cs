@@ -54,7 +54,19 @@ public static class GroundModels
     public static (Mesh Behind, Mesh Ahead) Halves(Soil soil) => (Part(soil, -1), Part(soil, 1));
 
     // Side -1 keeps the cells up to half the spacing ahead of the patch's place, 1 those from half of it behind, 0 all.
-    static Mesh Part(Soil soil, int side) => Built(parts, (soil, side), side == 0 ? "ground" : side < 0 ? "groundBehind" : "groundAhead", b =>
+    // A patch reaches far beyond the sides of most windows' view, so it is drawn in strips, and those out of view are not.
+    static Mesh Part(Soil soil, int side)
+    {
+        if (parts.TryGetValue((soil, side), out var known)) return known;
+        var mesh = Built(parts, (soil, side), side == 0 ? "ground" : side < 0 ? "groundBehind" : "groundAhead", b => Cells(b, soil, side));
+        mesh.DrawInStrips(StripWidth);
+        return mesh;
+    }
+
+    // Half a patch spacing, in whole cells: a few strips are in view at once.
+    const float StripWidth = Length / 2;
+
+    static void Cells(MeshBuilder b, Soil soil, int side)
     {
         int cells = (int)MathF.Ceiling(Reach / Cell);
         b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, 14,
@@ -62,7 +74,7 @@ public static class GroundModels
             p => Paint(p, soil),
             (low, high) => MathF.Max(0, MathF.Max(low.X, -high.X)) <= ReachAt(high.Y)
                 && (side >= 0 || high.X <= Length / 2 + Cell / 2) && (side <= 0 || low.X >= -Length / 2 - Cell / 2));
-    });
+    }
 
     /// <summary>How far to either side of a patch's position the widest view reaches at a depth.</summary>
     public static float ReachAt(float z) => MathF.Min(Reach, Reach * (z - Apex) / (FarEdge - Apex) + Margin);
