@@ -26,6 +26,8 @@ public sealed class RaylibInputPoller(World world) : IFrameLayer
     readonly bool[] mouseDown = new bool[3];
     Vector2 mouse = new(float.NaN);
 
+    public void WindowOpened() => MouseClickCounter.Install();
+
     public void BeforeStep() => Poll();
 
     /// <summary>Queues this frame's device changes into the world's input.</summary>
@@ -72,7 +74,8 @@ public sealed class RaylibInputPoller(World world) : IFrameLayer
         for (int b = 0; b < mouseButtons.Length; b++)
         {
             bool down = Raylib_cs.Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b);
-            bool quick = !down && !mouseDown[b] && Raylib_cs.Raylib.IsMouseButtonPressed((Raylib_cs.MouseButton)b);
+            // A press and release between two polls leaves the button up, as it was: only the counter saw it.
+            bool quick = MouseClickCounter.Take(b) > 0 && !down && !mouseDown[b];
             if (quick)
             {
                 input.MouseDown(mouseButtons[b]);
