@@ -23,6 +23,12 @@ public sealed class MeshBuilder
     /// <summary>Whether a face wholly inside another closed shape of the mesh is left out of what is built (the default).</summary>
     public bool LeavesOutEnclosedFaces { get; init; } = true;
 
+    /// <summary>
+    /// The mesh stands on the ground at its origin: the faces looking straight down from at or below the origin's
+    /// height are left out of what is built, as no view from above the ground sees them.
+    /// </summary>
+    public bool StandsOnGround { get; set; }
+
     /// <summary>Applied to everything added from now on.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
@@ -31,6 +37,9 @@ public sealed class MeshBuilder
     public Mesh Build(string name = "mesh")
     {
         var hidden = LeavesOutEnclosedFaces ? Enclosed() : new bool[positions.Count / 3];
+        if (StandsOnGround)
+            for (int t = 0; t < hidden.Length; t++)
+                hidden[t] |= Normal(t).Y < -0.999f && MathF.Max(positions[3 * t].Y, MathF.Max(positions[3 * t + 1].Y, positions[3 * t + 2].Y)) <= 1e-4f;
         int kept = 0;
         for (int t = 0; t < hidden.Length; t++)
             if (!hidden[t]) kept += 3;
@@ -58,6 +67,7 @@ public sealed class MeshBuilder
         positions.Clear(); normals.Clear(); colors.Clear(); uvs.Clear();
         solids.Clear();
         hasUvs = false;
+        StandsOnGround = false;
         Transform = Matrix4x4.Identity;
     }
 
@@ -65,9 +75,10 @@ public sealed class MeshBuilder
     void Solid(int firstVertex) => solids.Add((firstVertex / 3, positions.Count / 3));
 
     /// <summary>
-    /// Which triangles lie wholly inside one of the closed shapes (not their own): behind every face plane of
-    /// it, by a margin. Tested on the final positions, after any deforming; a shape whose centre is not behind
-    /// all of its own faces (a face turned inside out by the deforming) hides nothing.
+    /// Which triangles are hidden by one of the closed shapes (not their own): those wholly inside it, behind
+    /// every face plane of it by a margin, and those lying on its surface facing into it (where two parts meet
+    /// face to face). Tested on the final positions, after any deforming; a shape whose centre is not behind all
+    /// of its own faces (a face turned inside out by the deforming) hides nothing.
     /// </summary>
     bool[] Enclosed()
     {
@@ -86,27 +97,38 @@ public sealed class MeshBuilder
             centre /= 3 * (end - first);
             for (int t = first; t < end; t++)
             {
-                Vector3 a = positions[3 * t], b = positions[3 * t + 1], c = positions[3 * t + 2];
-                var n = Vector3.Cross(b - a, c - a);
-                float length = n.Length();
-                if (length < 1e-12f) continue;
-                planes.Add(new Plane(n / length, -Vector3.Dot(n / length, a)));
+                var n = Normal(t);
+                if (n != Vector3.Zero) planes.Add(new Plane(n, -Vector3.Dot(n, positions[3 * t])));
             }
             float margin = 1e-4f * (max - min).Length();
-            if (!Inside(centre)) continue;
+            if (!Inside(centre, -margin)) continue;
             for (int t = 0; t < hidden.Length; t++)
-                if (!hidden[t] && (t < first || t >= end))
-                    hidden[t] = Inside(positions[3 * t]) && Inside(positions[3 * t + 1]) && Inside(positions[3 * t + 2]);
-
-            bool Inside(Vector3 p)
             {
-                if (p.X <= min.X || p.Y <= min.Y || p.Z <= min.Z || p.X >= max.X || p.Y >= max.Y || p.Z >= max.Z) return false;
+                if (hidden[t] || (t >= first && t < end)) continue;
+                Vector3 a = positions[3 * t], b = positions[3 * t + 1], c = positions[3 * t + 2];
+                hidden[t] = (Inside(a, -margin) && Inside(b, -margin) && Inside(c, -margin))
+                    || (Inside(a, margin) && Inside(b, margin) && Inside(c, margin) && Inside((a + b + c) / 3 + Normal(t) * (8 * margin), -margin));
+            }
+
+            // Behind every face plane by more than the limit (less than it, for a negative one).
+            bool Inside(Vector3 p, float limit)
+            {
+                if (Vector3.Min(p - min, max - p) is var room && MathF.Min(room.X, MathF.Min(room.Y, room.Z)) < -limit) return false;
                 foreach (var plane in planes)
-                    if (Plane.DotCoordinate(plane, p) > -margin) return false;
+                    if (Plane.DotCoordinate(plane, p) > limit) return false;
                 return true;
             }
         }
         return hidden;
+    }
+
+    /// <summary>The unit normal of a triangle added, by its winding; zero for one without area.</summary>
+    Vector3 Normal(int triangle)
+    {
+        Vector3 a = positions[3 * triangle], b = positions[3 * triangle + 1], c = positions[3 * triangle + 2];
+        var n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        return length < 1e-12f ? Vector3.Zero : n / length;
     }
 
     /// <summary>One triangle, clockwise seen from the side it faces.</summary>

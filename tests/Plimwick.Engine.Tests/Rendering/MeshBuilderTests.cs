@@ -80,7 +80,8 @@ public class MeshBuilderTests
     [Theory]
     [InlineData("inside", 0)]
     [InlineData("through a face", 10)]    // its inner end lies inside, the rest crosses the surface or is outside
-    [InlineData("on a face", 10)]         // its outer face lies on the surface and stays, its inner face goes
+    [InlineData("on a face", 2)]          // only its outer face, lying on the surface, stays
+    [InlineData("standing on it", 10)]    // its foot lies on the big box's top, facing into it
     [InlineData("outside", 12)]
     [InlineData("mirrored inside", 0)]
     [InlineData("inside an open tube", 12)]
@@ -93,7 +94,7 @@ public class MeshBuilderTests
         int big = b.VertexCount / 3;
         if (place == "inside a turned-out shape") b.Deform(p => -p * new Vector3(1, 1, 1.2f));
         if (place == "mirrored inside") b.Transform = Matrix4x4.CreateScale(-1, 1, 1);
-        var at = place switch { "through a face" => new Vector3(2, 0, 0), "on a face" => new Vector3(1.5f, 0, 0), "outside" => new Vector3(3, 0, 0), _ => Vector3.Zero };
+        var at = place switch { "through a face" => new Vector3(2, 0, 0), "on a face" => new Vector3(1.5f, 0, 0), "outside" => new Vector3(3, 0, 0), "standing on it" => new Vector3(0, 2.5f, 0), _ => Vector3.Zero };
         b.AddBox(at, Vector3.One, Color.White);
         var mesh = b.Build();
         int white = 0;

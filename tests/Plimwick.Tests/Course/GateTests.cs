@@ -1,11 +1,13 @@
 using System.Numerics;
 using Plimwick.Animation;
 using Plimwick.Content.Models;
+using Plimwick.Content.Modes;
 using Plimwick.Core;
 using Plimwick.Course;
 using Plimwick.Engine.Curves;
 using Plimwick.Engine.Physics2D;
 using Plimwick.Engine.Rendering;
+using Plimwick.Engine.Resources;
 using Plimwick.Engine.Scene;
 using Plimwick.Scenery;
 
@@ -176,5 +178,35 @@ public class GateTests : GameTest
 
         for (int i = 0; i < 3; i++)
             Assert.True(i == ground ? module.particleSystems[i].Count > 0 : module.particleSystems[i].Count == 0, $"emitter {i}: {module.particleSystems[i].Count}");
+    }
+
+    // The lower parts' rings and layers stop short of their full length, out of sight below the ground.
+    public static TheoryData<int> Modes => new(Enumerable.Range(0, 6));
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_lower_gate_part_reaches_below_the_ground_wherever_the_course_stands_it(int modeIndex)
+    {
+        Rand.UseSeed = true;
+        Rand.Seed(3);
+        GameModes.Register();
+        var mode = ResourceStore.Load<SkimboGameMode>(GameModes.PathOf(modeIndex))!;
+        var spawner = CourseFixture.Spawner(mode, modeIndex);
+        var renderers = new List<MeshRenderer>();
+        int lowerParts = 0;
+        foreach (var gate in spawner.Obstacles)
+            for (int i = 0; i < 50; i++)
+            {
+                gate.ConfigurePositionAndDifficulty(0, i % 2 * mode.MaxVerticalAdditional, mode);
+                gate.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+                foreach (var r in renderers)
+                {
+                    if (!r.Mesh!.Name.EndsWith(".lower", StringComparison.Ordinal)) continue;
+                    lowerParts++;
+                    float bottom = r.Mesh.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Min.Y;
+                    Assert.True(bottom < -0.5f, $"{r.Mesh.Name} ends at {bottom:0.00}, above the ground");
+                }
+            }
+        Assert.True(lowerParts > 0 || modeIndex == 3, $"mode {modeIndex} shows no lower part");
     }
 }

@@ -65,6 +65,23 @@ public sealed class ModeThumbnailTests : GameSceneTest
     }
 
     [Fact]
+    public void Every_lower_gate_part_in_a_picture_reaches_below_its_ground()
+    {
+        for (int mode = 0; mode < Modes; mode++)
+        {
+            Picture(mode, 0);
+            var stage = World.Find(StageName(mode, 0))!;
+            var renderers = new List<MeshRenderer>();
+            stage.GetComponentsInChildren(renderers, includeInactive: true);
+            foreach (var r in renderers.Where(r => r.Mesh?.Name.EndsWith(".lower", StringComparison.Ordinal) == true))
+            {
+                float bottom = r.Mesh!.Bounds.Transformed(r.Transform.LocalToWorldMatrix).Min.Y - stage.Transform.Position.Y;
+                Assert.True(bottom < -0.5f, $"mode {mode}: {r.Mesh.Name} ends at {bottom:0.00}, above the ground");
+            }
+        }
+    }
+
+    [Fact]
     public void Each_theme_has_its_own_picture_in_its_own_seasons_sky_light_and_leaves()
     {
         for (int mode = 0; mode < Modes; mode++)

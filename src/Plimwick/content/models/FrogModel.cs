@@ -196,9 +196,10 @@ public static class FrogModel
         var z = Vector3.Normalize(Vector3.Cross(x, Vector3.UnitY));
         var mid = from + along * 0.5f;
         var place = new Matrix4x4(x.X, x.Y, x.Z, 0, 0, 1, 0, 0, z.X, z.Y, z.Z, 0, mid.X, mid.Y, mid.Z, 1);
+        // A few pixels thick even in a large window: four sides round it enough.
         b.Transform = Matrix4x4.CreateScale(along.Length() * 0.5f, 0.026f, 0.03f) * place;
-        b.AddSphere(Vector3.Zero, 1, 3, 6, web);
+        b.AddSphere(Vector3.Zero, 1, 3, 4, web);
         b.Transform = Matrix4x4.Identity;
-        b.AddSphere(tip, 0.036f, 2, 5, Shade(web, 0.1f));
+        b.AddSphere(tip, 0.036f, 2, 4, Shade(web, 0.1f));
     }
 }

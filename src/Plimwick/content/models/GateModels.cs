@@ -15,6 +15,12 @@ public static class GateModels
     /// <summary>How far every part reaches away from the gap.</summary>
     public const float PartLength = 12f;
 
+    /// <summary>
+    /// How far the rings and layers of a lower part reach down: below the ground under the highest gap bottom
+    /// of any course (6.1) or shop picture (7.8, a Bay pile); under the ground nothing is seen.
+    /// </summary>
+    public const float LowerReach = 8.5f;
+
     static readonly Dictionary<string, Mesh> cache = new(StringComparer.Ordinal);
 
     static Mesh Cached(string name, Action<MeshBuilder> build) => Built(cache, name, name, build);
@@ -32,7 +38,7 @@ public static class GateModels
 
     public static Mesh LogLower => Cached("gate.log.lower", b =>
     {
-        Banded(b, 0.6f, 7, -1, Hex(0x7A5230), Hex(0x5E3D22), 1.7f);
+        Banded(b, 0.6f, 7, -1, Hex(0x7A5230), Hex(0x5E3D22), 1.7f, LowerReach);
         b.AddCylinder(new Vector3(0, -0.35f, 0), 0.74f, 0.7f, 0.35f, 7, Hex(0xC89A5C));
         b.AddCylinder(new Vector3(0, -0.02f, 0), 0.5f, 0.36f, 0.06f, 7, Hex(0xE0B97A));
         b.Transform = Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(-0.25f, 0.08f, -0.2f);
@@ -122,7 +128,7 @@ public static class GateModels
         Color[] layers = [Hex(0xD9A25F), Hex(0xC98B4B), Hex(0xE6B876), Hex(0xB97A3E)];
         float y = 0;
         int i = 0;
-        while (y < PartLength)
+        while (y < (dir < 0 ? LowerReach : PartLength))
         {
             float h = 0.7f + 0.35f * (i % 3);
             float r = 0.62f + 0.08f * ((i * 7) % 3) - (i == 0 ? 0.06f : 0);
@@ -144,7 +150,7 @@ public static class GateModels
 
     public static Mesh StumpLower => Cached("gate.stump.lower", b =>
     {
-        Banded(b, 0.62f, 8, -1, Hex(0x5B4632), Hex(0x46372A), 2.3f);
+        Banded(b, 0.62f, 8, -1, Hex(0x5B4632), Hex(0x46372A), 2.3f, LowerReach);
         b.AddCylinder(new Vector3(0, -0.3f, 0), 0.66f, 0.66f, 0.3f, 8, Hex(0xA98557));
         for (int i = 0; i < 3; i++)
         {
@@ -205,7 +211,7 @@ public static class GateModels
 
     public static Mesh RockLower => Cached("gate.rock.lower", b =>
     {
-        RockColumn(b, -1, 0.66f, PartLength);
+        RockColumn(b, -1, 0.66f, LowerReach);
         b.AddCylinder(new Vector3(0, -0.01f, 0), 0.6f, 0.4f, 0.25f, 6, Hex(0xD4845A));
     });
 
@@ -241,7 +247,7 @@ public static class GateModels
 
     public static Mesh PileLower => Cached("gate.pile.lower", b =>
     {
-        Banded(b, 0.55f, 8, -1, Hex(0x8C7B6A), Hex(0x6E5F52), 1.2f);
+        Banded(b, 0.55f, 8, -1, Hex(0x8C7B6A), Hex(0x6E5F52), 1.2f, LowerReach);
         b.AddCylinder(new Vector3(0, -0.2f, 0), 0.58f, 0.5f, 0.2f, 8, Hex(0xB8A893));
         b.AddPrism(new Vector3(0, -1.4f, 0), 0.62f, 0.22f, 8, Hex(0xD9C38F));
         b.AddPrism(new Vector3(0, -1.9f, 0), 0.62f, 0.22f, 8, Hex(0xD9C38F));

@@ -33,6 +33,7 @@ public static class SceneryModels
 
     public static Mesh Tree(TreeLook look) => Built(trees, look, "tree", b =>
     {
+        b.StandsOnGround = true;
         float h = look.Height, r = look.Radius;
         switch (look.Kind)
         {
@@ -89,6 +90,7 @@ public static class SceneryModels
     /// <summary>The trunk of a round tree, pine or willow, standing on its origin.</summary>
     public static Mesh Trunk(TreeLook look) => Built(trunks, look with { Crown = default, CrownDark = default }, "trunk", b =>
     {
+        b.StandsOnGround = true;
         float h = look.Height, r = look.Radius;
         if (look.Kind == PineTree) b.AddCylinder(Vector3.Zero, r * 0.12f, r * 0.08f, h * 0.3f, 5, look.Trunk);
         else b.AddCylinder(Vector3.Zero, r * 0.16f, r * 0.1f, h * (look.Kind == Willow ? 0.55f : 0.5f), 6, look.Trunk);
@@ -177,7 +179,7 @@ public static class SceneryModels
     /// <summary>A faceted boulder; <paramref name="flatness"/> below 1 makes slabs, above 1 spires.</summary>
     public static Mesh Rock(Color light, Color dark, float flatness, int seed) => Built(rocks, (light, dark, flatness, seed), "rock", b =>
     {
-        var rock = new MeshBuilder();
+        var rock = new MeshBuilder { StandsOnGround = true };
         rock.AddIcosphere(Vector3.Zero, 1, 1, light);
         var offset = new Vector3(seed * 1.7f, seed * 0.3f, seed * 2.9f);
         rock.Deform(p =>
@@ -198,6 +200,7 @@ public static class SceneryModels
     /// <summary>A house standing on its origin, its length along x; the footprint is what its bounds say.</summary>
     public static Mesh House(Color wall, Color roof, Color trim, int kind) => Built(houses, (wall, roof, trim, kind), "house", b =>
     {
+        b.StandsOnGround = true;
         switch (kind)
         {
             case FlatRoof:
@@ -250,6 +253,7 @@ public static class SceneryModels
     /// <summary>A piece set between two houses of a village, its width along x.</summary>
     public static Mesh SetPiece(Color wood, Color accent, int kind) => Built(pieces, (wood, accent, kind), "setPiece", b =>
     {
+        b.StandsOnGround = true;
         switch (kind)
         {
             case Well:
@@ -345,13 +349,14 @@ public static class SceneryModels
 
     /// <summary>
     /// A flat strip of water, <paramref name="width"/> along x, from its origin away from the viewer. Its
-    /// colour changes only from row to row, so where two strips overlap they are the very same surface.
+    /// colour changes only from row to row, so where two strips overlap they are the very same surface; two
+    /// cells across are enough for the fog, worked out at their corners, to follow the distance.
     /// </summary>
     public static Mesh Water(Color near, Color far, float width, float depth) => Built(landforms, (near, far, near, width, depth, 99), "water", b =>
     {
         const int rows = 10;
         float row = depth / rows;
-        b.AddHeightField(new Vector3(-width / 2, 0.02f, 0), new Vector2(width, depth), 4, rows, (x, z) => 0,
+        b.AddHeightField(new Vector3(-width / 2, 0.02f, 0), new Vector2(width, depth), 2, rows, (x, z) => 0,
             p => Color.Lerp(near, far, MathF.Floor(p.Z / row) / (rows - 1)));
     });
 }
