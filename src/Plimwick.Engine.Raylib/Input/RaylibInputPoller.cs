@@ -21,6 +21,7 @@ public sealed class RaylibInputPoller(World world) : IFrameLayer
     static readonly EngineMouse[] mouseButtons = [EngineMouse.Left, EngineMouse.Right, EngineMouse.Middle];
 
     readonly bool[] keyDown = new bool[keyCodes.Length];
+    readonly int[] tappedKeys = new int[keyCodes.Length];
     readonly bool[,] buttonDown = new bool[InputState.MaxGamepads, buttonCodes.Length];
     readonly float[,] axes = new float[InputState.MaxGamepads, 6];
     readonly bool[] mouseDown = new bool[3];
@@ -51,14 +52,17 @@ public sealed class RaylibInputPoller(World world) : IFrameLayer
             if (down) input.KeyDown((Key)i);
             else input.KeyUp((Key)i);
         }
-        // A key pressed and released between two polls shows only in the pressed queue.
+        // A key pressed and released between two polls shows only in the pressed queue. All such keys go
+        // down before any is let go, so a quick Ctrl+Q is still Q with Ctrl held.
+        int tapped = 0;
         for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
             int i = Array.IndexOf(keyCodes, (KeyboardKey)code);
-            if (i <= 0 || keyDown[i] || (alt && IsEnter(keyCodes[i]))) continue;
+            if (i <= 0 || keyDown[i] || (alt && IsEnter(keyCodes[i])) || Array.IndexOf(tappedKeys, i, 0, tapped) >= 0) continue;
             input.KeyDown((Key)i);
-            input.KeyUp((Key)i);
+            tappedKeys[tapped++] = i;
         }
+        for (int k = 0; k < tapped; k++) input.KeyUp((Key)tappedKeys[k]);
     }
 
     static bool IsEnter(KeyboardKey key) => key is KeyboardKey.Enter or KeyboardKey.KpEnter;

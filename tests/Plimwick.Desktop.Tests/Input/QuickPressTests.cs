@@ -9,29 +9,19 @@ using Rl = Raylib_cs;
 namespace Plimwick.Desktop.Tests.Input;
 
 /// <summary>
-/// Mouse buttons as the window's device poller reports them, with the button events sent to the window
-/// through the X server, as a click reaches it.
+/// Mouse buttons and keys as the window's device poller reports them, with the events sent to the window
+/// through the X server, as a click or a key reaches it.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public unsafe class QuickClickTests(VirtualScreen screen)
+public unsafe class QuickPressTests(VirtualScreen screen)
 {
-    const int ButtonPress = 4, ButtonRelease = 5;
+    const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5;
+    const uint ControlKey = 0xFFE3, QKey = 0x71; // keysyms
 
     // A touchpad tap, or a click on a slow frame, arrives as a press and a release in one poll.
     [WindowFact]
-    public void A_click_that_starts_and_ends_between_two_polls_is_one_press_and_release() => HiddenWindow.Run(screen, 64, 64, () =>
+    public void A_click_that_starts_and_ends_between_two_polls_is_one_press_and_release() => ShownWindow((world, poller, x) =>
     {
-        var world = new World();
-        var poller = new RaylibInputPoller(world);
-        poller.WindowOpened();
-        // The server passes no button events to a window that is not shown, so it is shown (not under the pointer).
-        string title = "quick-click-" + Environment.ProcessId;
-        Rl.Raylib.SetWindowTitle(title);
-        Rl.Raylib.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
-        using var x = new XConnection(title);
-        x.WaitUntilShown();
-        Frame(world, poller);
-
         x.Send(ButtonPress, 1);
         x.Send(ButtonRelease, 1);
         var input = Frame(world, poller);
@@ -50,14 +40,50 @@ public unsafe class QuickClickTests(VirtualScreen screen)
         Assert.False(input.WasMousePressed(MouseButton.Left));
     });
 
+    // A key combination sent by a tool, or typed within one slow frame, comes in one poll.
+    [WindowFact]
+    public void Keys_tapped_together_between_two_polls_are_all_down_before_any_is_let_go() => ShownWindow((world, poller, x) =>
+    {
+        var quit = new InputAction("quit", InputActionType.Button, "<Keyboard>/q");
+        bool withControl = false;
+        quit.Performed += _ => withControl = world.Input.IsKeyDown(Key.LeftControl);
+        quit.Enable(world.Input);
+
+        x.SendKey(KeyPress, ControlKey);
+        x.SendKey(KeyPress, QKey);
+        x.SendKey(KeyRelease, QKey);
+        x.SendKey(KeyRelease, ControlKey);
+        var input = Frame(world, poller);
+        Assert.True(input.WasKeyPressed(Key.Q), "the quick key was missed");
+        Assert.True(withControl, "Q went down after Control was let go");
+        Assert.False(input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.Q));
+    });
+
+    void ShownWindow(Action<World, RaylibInputPoller, XConnection> body) => HiddenWindow.Run(screen, 64, 64, () =>
+    {
+        var world = new World();
+        var poller = new RaylibInputPoller(world);
+        poller.WindowOpened();
+        // The server passes no pointer or key events to a window that is not shown, so it is shown.
+        string title = "quick-press-" + Environment.ProcessId;
+        Rl.Raylib.SetWindowTitle(title);
+        Rl.Raylib.ClearWindowState(Rl.ConfigFlags.HiddenWindow);
+        using var x = new XConnection(title);
+        x.WaitUntilShown();
+        Frame(world, poller);
+        body(world, poller, x);
+    });
+
     static InputState Frame(World world, RaylibInputPoller poller)
     {
-        // Give the server time to pass the events on; the window library reads what came in since its
-        // last poll only at the next one after that, so it polls twice, as two frames would.
+        // Give the server time to pass the events on; the window library may read them only at its second
+        // poll, so it polls twice, each poll read by the device poller as a frame's would be.
         Thread.Sleep(100);
-        Rl.Raylib.PollInputEvents();
-        Rl.Raylib.PollInputEvents();
-        poller.Poll();
+        for (int i = 0; i < 2; i++)
+        {
+            Rl.Raylib.PollInputEvents();
+            poller.Poll();
+        }
         world.Input.BeginFrame();
         return world.Input;
     }
@@ -95,10 +121,12 @@ public unsafe class QuickClickTests(VirtualScreen screen)
             }
         }
 
+        public void SendKey(int type, uint keysym) => Send(type, XKeysymToKeycode(display, keysym));
+
         public void Send(int type, uint button)
         {
-            // XButtonEvent within the 192-byte XEvent: type, serial, send_event, display, window, root,
-            // subwindow, time, x, y, x_root, y_root, state, button, same_screen.
+            // XButtonEvent (or XKeyEvent, with the keycode for the button) within the 192-byte XEvent: type,
+            // serial, send_event, display, window, root, subwindow, time, x, y, x_root, y_root, state, button, same_screen.
             var e = stackalloc byte[192];
             new Span<byte>(e, 192).Clear();
             *(int*)e = type;
@@ -109,7 +137,7 @@ public unsafe class QuickClickTests(VirtualScreen screen)
             *(int*)(e + 68) = 32;
             *(uint*)(e + 84) = button;
             *(int*)(e + 88) = 1;
-            Assert.NotEqual(0, XSendEvent(display, window, 1, type == ButtonPress ? 1L << 2 : 1L << 3, e));
+            Assert.NotEqual(0, XSendEvent(display, window, 1, 1L << (type - KeyPress), e));
             XSync(display, 0);
         }
 
@@ -124,5 +152,6 @@ public unsafe class QuickClickTests(VirtualScreen screen)
     [DllImport("libX11.so.6")] static extern int XQueryTree(IntPtr display, nuint window, out nuint root, out nuint parent, out nuint* children, out uint count);
     [DllImport("libX11.so.6")] static extern int XFetchName(IntPtr display, nuint window, out IntPtr name);
     [DllImport("libX11.so.6")] static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
     [DllImport("libX11.so.6")] static extern int XGetWindowAttributes(IntPtr display, nuint window, byte* attributes);
 }
