@@ -36,7 +36,7 @@ static class OptionParser
         Value("--theme", "N", "with --mode: open in theme N (0 to 3) of that mode", (o, v) => Range(v, 0, Course.ScrollLevelTheme.VariationCount - 1, n => o.Theme = n)),
         Flag("--title", "open behind the title also in scripted, counted or headless runs (a player's launch always does)", o => o.Title = true),
         Flag("--show-hits", "developer aid: each press lists the interface elements under it on the notice line", o => o.ShowHits = true),
-        Flag("--help", "show this help", o => o.Help = true),
+        Flag("--help", "show this help (also -h)", o => o.Help = true),
     };
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> names the offending option or value.</summary>
@@ -94,6 +94,7 @@ static class OptionParser
 
     static Option? Find(string name)
     {
+        if (name == "-h") name = "--help";
         foreach (var option in Options)
             if (option.Name == name) return option;
         return null;
@@ -116,9 +117,17 @@ static class OptionParser
 
     static string? Int(string v, Action<int> set)
     {
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return $"'{v}' is not a whole number";
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+            return IsWholeNumber(v) ? $"'{v}' is outside {int.MinValue.ToString(CultureInfo.InvariantCulture)} to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}" : $"'{v}' is not a whole number";
         set(n);
         return null;
+    }
+
+    /// <summary>Digits with an optional sign: a number too large for its type rather than no number at all.</summary>
+    static bool IsWholeNumber(string v)
+    {
+        var digits = v.AsSpan(v.StartsWith('-') || v.StartsWith('+') ? 1 : 0);
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
     }
 
     static string? Range(string v, int min, int max, Action<int> set)
@@ -131,7 +140,9 @@ static class OptionParser
 
     static string? Long(string v, long min, Action<long> set)
     {
-        if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n < min)
+        bool parsed = long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long n);
+        if (!parsed && IsWholeNumber(v) && char.IsAsciiDigit(v[0])) return $"'{v}' is more than {long.MaxValue.ToString(CultureInfo.InvariantCulture)}";
+        if (!parsed || n < min)
             return $"'{v}' is not a whole number of at least {min.ToString(CultureInfo.InvariantCulture)}";
         set(n);
         return null;

@@ -24,6 +24,8 @@ public class OptionParserTests
         Assert.True(o.Headless && o.Help);
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.False(o.Automated);
+        Assert.True(OptionParser.TryParse(new[] { "-h" }, out o, out error), error);
+        Assert.True(o.Help);
     }
 
     [Theory]
@@ -34,7 +36,11 @@ public class OptionParserTests
     [InlineData("--size 100x100", "--size: '100x100' is outside")]
     [InlineData("--frames 0", "--frames: '0' is not a whole number of at least 1")]
     [InlineData("--frames ten", "--frames: 'ten' is not a whole number")]
+    [InlineData("--frames 99999999999999999999", "--frames: '99999999999999999999' is more than 9223372036854775807")]
     [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
+    [InlineData("--seed 99999999999", "--seed: '99999999999' is outside -2147483648 to 2147483647")]
+    [InlineData("--seed -99999999999", "--seed: '-99999999999' is outside -2147483648 to 2147483647")]
+    [InlineData("-x", "unknown option '-x'")]
     [InlineData("--seed --mute", "--seed needs a value (N)")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--report=", "--report needs a value (FILE)")]
