@@ -129,8 +129,7 @@ public sealed class ScreenKit
     public Button Button(string name, Transform parent, string key, string english, Vector2 size, Color color, Action? onClick = null, Vector2 position = default)
     {
         var button = Pill(name, parent, size, color, onClick, position);
-        var face = button.TargetGraphic!.Rect!;
-        Localized(key, Text(name + "Text", face.Transform, english, size.Y * 0.42f, Style.Text, size - new Vector2(40, 10)));
+        Localized(key, PillLabel(button, english, size));
         return button;
     }
 
@@ -138,10 +137,19 @@ public sealed class ScreenKit
     public Button Button(string name, Transform parent, string text, Vector2 size, Color color, Action onClick, Vector2 position = default)
     {
         var button = Pill(name, parent, size, color, onClick, position);
-        var label = Text(name + "Text", button.TargetGraphic!.Rect!.Transform, text, size.Y * 0.42f, Style.Text, size - new Vector2(40, 10));
+        var label = PillLabel(button, text, size);
         label.AutoSize = true;
         label.FontSizeMin = label.FontSize * 0.5f;
         return button;
+    }
+
+    // Light text with a dark outline reads on every face colour, light orange as well as blue.
+    Label PillLabel(Button button, string text, Vector2 size)
+    {
+        var label = Text(button.GameObject.Name + "Text", button.TargetGraphic!.Rect!.Transform, text, size.Y * 0.42f, Style.Text, size - new Vector2(40, 10));
+        label.OutlineWidth = Style.LabelOutlineWidth;
+        label.OutlineColor = Style.LabelOutline;
+        return label;
     }
 
     Button Pill(string name, Transform parent, Vector2 size, Color color, Action? onClick, Vector2 position)
@@ -157,7 +165,12 @@ public sealed class ScreenKit
         float ringWidth = Style.RingWidth;
         var rect = Box(name, parent, size + new Vector2(2 * ringWidth, 2 * ringWidth), position);
         var ring = Ring(rect, radius);
-        var face = Fill(Box(name + "Face", rect.Transform, size).GameObject, color, radius);
+        // A thin dark rim inside the button's size, shown always, keeps the face apart from a 3D view of
+        // much its own colour; the selection ring stays outside it.
+        float rim = Style.RimWidth;
+        var rimBox = Box(name + "Rim", rect.Transform, size);
+        Fill(rimBox.GameObject, Style.RingEdge, radius);
+        var face = Fill(Box(name + "Face", rimBox.Transform, size - new Vector2(2 * rim, 2 * rim)).GameObject, color, radius - rim);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = Style.ButtonTints;

@@ -12,7 +12,7 @@ namespace Plimwick.Interface;
 /// </summary>
 public sealed class SelectionMark : Component
 {
-    const float liftedScale = 1.07f;
+    public const float liftedScale = 1.07f;
 
     public Selectable? control;
     public Image? ring, edge;

@@ -62,6 +62,11 @@ public sealed record UIStyle
     /// <summary>The dark outer part of the selection ring's width.</summary>
     public float RingEdgeWidth { get; init; } = 3;
     public Color RingEdge { get; init; } = new(0.05f, 0.07f, 0.12f, 0.9f);
+    /// <summary>The dark rim every framed button's face has, selected or not.</summary>
+    public float RimWidth { get; init; } = 4;
+    /// <summary>The outline of a button's label.</summary>
+    public float LabelOutlineWidth { get; init; } = 2.5f;
+    public Color LabelOutline { get; init; } = new(0.1f, 0.08f, 0.06f, 0.75f);
     public float ButtonHeight { get; init; } = 110;
 
     /// <summary>Full colour under the pointer and when selected, a shade darker at rest, so both read as "this one".</summary>

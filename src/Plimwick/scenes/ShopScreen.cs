@@ -5,6 +5,7 @@ using Plimwick.Engine.Scene;
 using Plimwick.Engine.Text;
 using Plimwick.Engine.UI;
 using Plimwick.Interface;
+using Plimwick.Interface.Screens;
 using Plimwick.Services;
 
 namespace Plimwick.Scenes;
@@ -57,7 +58,8 @@ public static class ShopScreen
         BuildPopup(kit, root.Transform, modes);
         BuildPadlock(overlays, modes);
 
-        kit.Button("Modes", mainMenu, TextKeys.Menu.Modes, "Game modes", new Vector2(380, 100), s.Secondary, () => ui.Open(ScreenId.Shop), new Vector2(430, -300));
+        kit.Button("Modes", mainMenu, TextKeys.Menu.Modes, "Game modes", MainMenuScreen.LowerButtonSize, s.Secondary, () => ui.Open(ScreenId.Shop),
+            MainMenuScreen.ModesAt);
         var canvas = new GameCanvas(root.GameObject, null) { popup = modes.buyPopup };
         ui.Screens.Register(ScreenId.Shop, canvas);
         root.GameObject.SetActive(false);

@@ -141,6 +141,90 @@ public sealed class MenuScreenTests : GameSceneTest
         }
     }
 
+    // The bar opens beside the start screen's buttons, not over them, and each of them stays clear of it lifted
+    // by the selection too; a wider window only moves the bar further away.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    public void The_open_bar_covers_none_of_the_start_screen_s_buttons(int width, int height)
+    {
+        SetWindow(width, height);
+        UI.Values.UnlockedModes.Value = 2;
+        UI.Values.UnlockedThemes.Value = 2;
+        foreach (int entry in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry }) Entry(entry).GameObject.SetActive(true);
+        Run(2);
+        Bar.ToggleMenu();
+        Run(60);
+        Assert.True(Bar.IsOpen);
+        Game.Interface.Events.SetSelected(null);
+        Run(1);
+        var buttons = new List<Button>();
+        Game.UI.Screens.Get(ScreenId.MainMenu)!.Canvas!.GetComponentsInChildren(buttons);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Bar.rectVisual!.GetWorldCorners(corners);
+        float barLeft = corners[0].X;
+        int beside = 0;
+        foreach (var button in buttons)
+        {
+            if (button.Transform.IsChildOf(Bar.Transform) || !button.GameObject.ActiveInHierarchy) continue;
+            beside++;
+            button.Rect.GetWorldCorners(corners);
+            float centre = (corners[0].X + corners[2].X) / 2, liftedRight = centre + (corners[2].X - centre) * SelectionMark.liftedScale;
+            Assert.True(liftedRight < barLeft, $"{button.GameObject.Name} reaches {liftedRight:0} under the bar from {barLeft:0} at {width}x{height}");
+        }
+        Assert.True(beside >= 6, $"only {beside} buttons beside the bar");
+    }
+
+    [Fact]
+    public void From_play_the_right_arrow_goes_to_the_game_modes_even_with_the_theme_swatch_shown()
+    {
+        UI.Values.UnlockedModes.Value = 2;
+        UI.Values.UnlockedThemes.Value = 2;
+        Run(2);
+        KeyTo(Game.Interface.MainMenu.Play, Key.Down);
+        PressKey(Key.Right);
+        Assert.Equal("Modes", Selected?.Name);
+        PressKey(Key.Left);
+        Assert.Same(Game.Interface.MainMenu.Characters.GameObject, Selected);
+    }
+
+    // Over a course of their own colour (the orange play button over the canyon's ground) buttons still stand
+    // out: a dark rim round the face whether selected or not, and a dark outline round the light label.
+    [Fact]
+    public void The_start_screen_s_buttons_keep_a_dark_rim_and_an_outlined_label_selected_or_not()
+    {
+        var modes = Game.UI.Screens.Get(ScreenId.MainMenu)!.Canvas!.Transform.FindDeep("Modes")!.GameObject.GetComponent<Button>()!;
+        var buttons = new[] { Game.Interface.MainMenu.Play, Game.Interface.MainMenu.Characters, modes, Game.Interface.MainMenu.MenuButton };
+        Span<Vector2> rim = stackalloc Vector2[4], face = stackalloc Vector2[4];
+        foreach (var selected in new Button?[] { null, buttons[0] })
+        {
+            Game.Interface.Events.SetSelected(selected?.GameObject);
+            Run(2);
+            var drawn = Game.Interface.Canvas.DrawList;
+            foreach (var button in buttons)
+            {
+                var faceImage = button.TargetGraphic!;
+                int faceAt = -1, rimAt = -1;
+                for (int i = 0; i < drawn.Count; i++)
+                {
+                    if (drawn[i].Graphic == faceImage) faceAt = i;
+                    else if (drawn[i].Graphic.Transform == faceImage.Transform.Parent) rimAt = i;
+                }
+                string name = button.GameObject.Name + (selected == button ? " (selected)" : "");
+                Assert.True(rimAt >= 0 && rimAt < faceAt, $"{name} has no rim under its face");
+                var rimColor = drawn[rimAt].Color;
+                Assert.True(rimColor.A > 0.8f && MathF.Max(rimColor.R, MathF.Max(rimColor.G, rimColor.B)) < 0.2f, $"{name}'s rim is drawn {rimColor}");
+                drawn[rimAt].Graphic.Rect!.GetWorldCorners(rim);
+                faceImage.Rect!.GetWorldCorners(face);
+                float edge = MathF.Min(MathF.Min(face[0].X - rim[0].X, face[0].Y - rim[0].Y), MathF.Min(rim[2].X - face[2].X, rim[2].Y - face[2].Y));
+                Assert.True(edge >= 3, $"{name}'s rim shows {edge:0.#} units");
+                var label = ScreenKit.LabelOf(button);
+                Assert.True(label.OutlineWidth >= 2 && label.OutlineColor.A > 0.5f, $"{name}'s label is not outlined");
+            }
+        }
+    }
+
     // What each screen draws (its panels, tiles and buttons, the start screen's hint line too) and the back
     // button keep clear of the line where notices show, at any window shape.
     [Theory]
@@ -210,11 +294,18 @@ public sealed class MenuScreenTests : GameSceneTest
         LocalizationStreaming.LoadLanguage(Array.IndexOf(languages, language), out _);
         Run(1);
         Span<Vector2> corners = stackalloc Vector2[4];
-        foreach (var (entry, mark) in new[] { (ToggleMenuBar.hardEntry, Bar.modeIcon!.Rect), (ToggleMenuBar.randomEntry, Bar.randomMarker!.GetComponent<RectTransform>()!) })
+        Span<Vector2> mark = stackalloc Vector2[4];
+        foreach (var (entry, icon) in new[] { (ToggleMenuBar.hardEntry, Bar.modeIcon!.Rect), (ToggleMenuBar.randomEntry, Bar.randomMarker!.GetComponent<RectTransform>()!) })
         {
+            // The mark sits on a dark disc, so the red hard flag shows on the red entry.
+            var disc = icon.Transform.Parent!.FindDeep("MarkDisc")!.GameObject.GetComponent<Image>()!;
+            Assert.True(disc.Transform.GetSiblingIndex() < icon.Transform.GetSiblingIndex(), "the disc is drawn over its mark");
+            Assert.True(MathF.Max(disc.Color.R, MathF.Max(disc.Color.G, disc.Color.B)) < 0.25f && disc.Color.A > 0.8f, $"the disc is {disc.Color}");
+            disc.Rect!.GetWorldCorners(corners);
+            icon.GetWorldCorners(mark);
+            Assert.True(corners[0].X <= mark[0].X && corners[0].Y <= mark[0].Y && corners[2].X >= mark[2].X && corners[2].Y >= mark[2].Y, "the mark reaches past its disc");
             var label = ScreenKit.LabelOf(Entry(entry));
             float half = label.Layout.TextSize.X / 2, centre = label.Rect.WorldCenter.X;
-            mark.GetWorldCorners(corners);
             Assert.True(centre - half > corners[2].X, $"'{label.Text}' runs under its mark");
             Entry(entry).TargetGraphic!.Rect!.GetWorldCorners(corners);
             Assert.True(centre + half < corners[2].X, $"'{label.Text}' runs past its entry");

@@ -14,6 +14,13 @@ namespace Plimwick.Interface.Screens;
 /// </summary>
 public static class MainMenuScreen
 {
+    /// <summary>
+    /// The character and game-mode buttons under play: narrow enough, and far enough left, that the open menu
+    /// bar beside them covers neither, lifted or not, on a 16:9 window or a narrower one; and close enough
+    /// under play that the right arrow from play goes to the game modes rather than up to the theme swatch.
+    /// </summary>
+    public static readonly Vector2 LowerButtonSize = new(330, 100), CharactersAt = new(-15, -295), ModesAt = new(345, -295);
+
     public sealed class Parts
     {
         public required GameCanvas Canvas;
@@ -28,9 +35,10 @@ public static class MainMenuScreen
         var root = ScreenKit.Stretch("MainMenu", parent);
         ScreenKit.Text("Title", root.Transform, "Plimwick", 150, s.Text, new Vector2(1200, 180), new Vector2(0, 250)).OutlineWidth = 4;
 
-        // Mode line: arrows either side of the mode's name and game type, the theme swatch after them.
+        // Mode line: arrows either side of the mode's name and game type, the theme swatch after them, closer
+        // than the usual gap so the swatch keeps clear of the open menu bar.
         var modeRow = ScreenKit.Box("ModeRow", root.Transform, new Vector2(1100, 130), new Vector2(0, 80));
-        ScreenKit.Row(modeRow, s.Gap);
+        ScreenKit.Row(modeRow, 16);
         var previous = kit.Button("PreviousMode", modeRow.Transform, "<", new Vector2(110, 110), s.Neutral, () => ui.Run?.PreviousMode());
         var modeBox = kit.Panel("ModeBox", modeRow.Transform, new Vector2(620, 120));
         // The mode's picture at the left of its box, the name and game type beside it.
@@ -63,8 +71,8 @@ public static class MainMenuScreen
         ui.Values.ThemeIndex.BindValueChanged(_ => ui.ShowModePicture());
 
         var play = kit.Button("Play", root.Transform, TextKeys.Menu.Play, "Play", new Vector2(460, 150), s.Action, () => ui.Run?.Play(), new Vector2(0, -130));
-        var characters = kit.Button("Characters", root.Transform, TextKeys.Menu.Characters, "Characters", new Vector2(380, 100), s.Secondary,
-            ui.CharacterSelectLoad, new Vector2(0, -300));
+        var characters = kit.Button("Characters", root.Transform, TextKeys.Menu.Characters, "Characters", LowerButtonSize, s.Secondary,
+            ui.CharacterSelectLoad, CharactersAt);
         ui.charSelect = characters;
 
         var bar = MenuBar(kit, root, ui, out var menuButton, out var entries);
@@ -157,17 +165,22 @@ public static class MainMenuScreen
         for (int i = 0; i < entries.Length; i++) icons[i] = entries[i].Rect;
         bar.icons = icons;
         // The hard-mode entry shows which flag is on; the random entry a star while the random course is on.
+        // Each mark sits on a dark disc, so the hard flag's red shows on the red entry, and the random entry's
+        // disc waits empty while the random course is off.
         var markAt = new Vector2(-size.X / 2 + 42, 0);
+        const float disc = 56;
+        foreach (int i in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
+            ScreenKit.Fill(ScreenKit.Box("MarkDisc", entries[i].TargetGraphic!.Rect!.Transform, new Vector2(disc, disc), markAt).GameObject, s.Panel, disc / 2);
         bar.modeIcon = ScreenKit.Icon("flag", entries[ToggleMenuBar.hardEntry].TargetGraphic!.Rect!.Transform, 44, markAt);
         var marker = ScreenKit.Icon("star", entries[ToggleMenuBar.randomEntry].TargetGraphic!.Rect!.Transform, 44, markAt, s.Accent);
         bar.randomMarker = marker.GameObject;
         marker.GameObject.SetActive(false);
-        // Their labels take the width right of the flag and the star, 10 units clear of the mark and of the
+        // Their labels take the width right of the discs, 8 units clear of the disc and 10 of the
         // entry's end, shrinking where a language runs long.
         foreach (int i in new[] { ToggleMenuBar.hardEntry, ToggleMenuBar.randomEntry })
         {
             var label = ScreenKit.LabelOf(entries[i]);
-            float left = markAt.X + 22 + 10, right = size.X / 2 - 10;
+            float left = markAt.X + disc / 2 + 8, right = size.X / 2 - 10;
             label.Rect.SizeDelta = new Vector2(right - left, label.Rect.SizeDelta.Y);
             label.Rect.AnchoredPosition = new Vector2((left + right) / 2, label.Rect.AnchoredPosition.Y);
             label.AutoSize = true;
