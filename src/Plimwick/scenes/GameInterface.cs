@@ -47,7 +47,7 @@ public static class GameInterface
         var root = new GameObject("Interface");
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920, 1080);
-        root.AddComponent(new CanvasFit { canvas = canvas });
+        var fit = (CanvasFit)root.AddComponent(new CanvasFit { canvas = canvas });
         var es = new GameObject("EventSystem") { Tag = "EventSystem" };
         var events = es.AddComponent<EventSystem>();
         es.AddComponent<UIInputModule>();
@@ -60,7 +60,7 @@ public static class GameInterface
 
         var screens = ScreenKit.Stretch("Screens", t);
         ui.screenLayer = screens.GameObject.AddComponent<CanvasGroup>();
-        var main = MainMenuScreen.Build(kit, screens.Transform, ui);
+        var main = MainMenuScreen.Build(kit, screens.Transform, ui, fit);
         InfoScreens.FirstRunEnd(kit, screens.Transform, ui);
         StatisticsScreen.Build(kit, screens.Transform, ui);
         InfoScreens.Help(kit, screens.Transform, ui);
@@ -87,7 +87,8 @@ public static class GameInterface
         var (ok, cancel) = MessageWindow(kit, messages.Transform, ui);
 
         // The count back into a paused run, in the pause panel's place, in real time (the game's clock stands until 0).
-        var count = ScreenKit.Text("ResumeCount", t, "3", 220, s.Text, new Vector2(400, 300), new Vector2(470, 0));
+        var count = ScreenKit.Text("ResumeCount", t, "3", 220, s.Text, new Vector2(400, 300), PausePlace);
+        count.Rect.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         count.OutlineWidth = 2 * overViewOutline;
         count.GameObject.SetActive(false);
         var resumeCount = (CountDownTimer)count.GameObject.AddComponent(new CountDownTimer { counterText = count, countSpeed = 2, unscaledTime = true });
@@ -97,8 +98,8 @@ public static class GameInterface
         log.AutoSize = true;
         log.FontSizeMin = 20;
         log.OutlineWidth = overViewOutline;
-        log.Rect!.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        ui.noticeLine = new NoticeLine(log.Rect);
+        log.Rect!.SetAnchors(Vector2.Zero, Vector2.UnitX);
+        ui.noticeLine = new NoticeLine(log.Rect, main.HintLine);
         ui.noticeLine.Place(true);
         log.GameObject.SetActive(false);
 
@@ -172,11 +173,13 @@ public static class GameInterface
         return coinBox;
     }
 
-    // Shown while the run waits for its first flap: low on the left, clear of the frog and the first gate.
+    // Shown while the run waits for its first flap: low on the left, clear of the frog and the first gate; placed
+    // from the left edge, so a portrait canvas keeps it on screen.
     static GameObject TapIndicator(ScreenKit kit, Transform parent)
     {
         var s = kit.Style;
-        var tap = kit.Panel("TapIndicator", parent, new Vector2(800, 200), new Vector2(-400, -250));
+        var tap = kit.Panel("TapIndicator", parent, new Vector2(800, 200), new Vector2(560, -250));
+        tap.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
         tap.GameObject.AddComponent<CanvasGroup>();
         kit.Caption("TapText", tap.Transform, TextKeys.Menu.TapToStart, "Flap to start", 64, s.Text, new Vector2(720, 90), new Vector2(0, 44));
         // The hint may take two lines where a language needs them, rather than shrinking out of reading.
@@ -197,6 +200,10 @@ public static class GameInterface
         return (retry, home);
     }
 
+    // The pause panel's centre, and the count's, from the right edge: 470 right of the middle of a canvas of the
+    // reference width, still inside a portrait one.
+    static readonly Vector2 PausePlace = new(-490, 0);
+
     // The course dims behind a panel in the right half, clear of the frog at any height, with home and resume.
     // Resume counts the run back in; it sits in the flap half, as retry does. Home keeps what the run earned.
     static (Button resume, Button home) Pause(ScreenKit kit, Transform parent, UIManager ui)
@@ -204,7 +211,8 @@ public static class GameInterface
         var s = kit.Style;
         var pause = ScreenKit.Stretch("Pause", parent);
         ScreenKit.Fill(pause.GameObject, new Color(0, 0, 0, 0.2f), 0);
-        var panel = kit.Panel("PausePanel", pause.Transform, new Vector2(820, 380), new Vector2(470, 0));
+        var panel = kit.Panel("PausePanel", pause.Transform, new Vector2(820, 380), PausePlace);
+        panel.SetAnchors(new Vector2(1, 0.5f), new Vector2(1, 0.5f));
         kit.Caption("PausedTitle", panel.Transform, TextKeys.Menu.Paused, "Paused", 72, s.Text, new Vector2(760, 100), new Vector2(0, 100));
         var (home, resume) = Choice(kit, panel.Transform, "PauseButtons", new Vector2(0, -60), ("PauseHome", TextKeys.Menu.Home, "Home", () => ui.Run?.LeaveRun()),
             ("Resume", TextKeys.Menu.Resume, "Resume", () => ui.Run?.Resume()));

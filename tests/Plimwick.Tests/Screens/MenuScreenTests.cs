@@ -248,7 +248,9 @@ public sealed class MenuScreenTests : GameSceneTest
             {
                 if (item.Graphic is not Image image || image.Rect is not { } rect) continue;
                 bool ours = image.Transform == shown || image.Transform.IsChildOf(shown) || image.GameObject == UI.backButton;
-                if (ours && rect.Size.X < 1900) Assert.False(Overlaps(notice, rect), $"the notice runs into {image.GameObject.Name} at {width}x{height}: {Corners(notice)} {Corners(rect)}");
+                // Backdrops that dim the whole window lie under everything, the notice too.
+                bool backdrop = rect.Size.X >= Game.Interface.Canvas.Rect.Size.X - 20;
+                if (ours && !backdrop) Assert.False(Overlaps(notice, rect), $"the notice runs into {image.GameObject.Name} at {width}x{height}: {Corners(notice)} {Corners(rect)}");
             }
         }
     }

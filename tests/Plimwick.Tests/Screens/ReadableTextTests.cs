@@ -10,30 +10,35 @@ namespace Plimwick.Tests.Screens;
 /// <summary>How small the interface lets its texts get, in every language.</summary>
 public sealed class ReadableTextTests : GameSceneTest
 {
-    // Canvas units: 12 pixels on a 640x360 window, where the canvas is a third of its reference size.
-    const float smallest = 35;
-
     readonly List<string> tooSmall = new();
+    float smallest;
 
     void Look(string where)
     {
-        foreach (var item in Game.Interface.Canvas.DrawList)
+        var canvas = Game.Interface.Canvas;
+        foreach (var item in canvas.DrawList)
         {
             if (item.Graphic is not Label label || label.Text.Length == 0) continue;
             // A label scaled by an animation reads at its drawn size.
-            float size = label.FittedFontSize * new Vector2(item.ToCanvas.M21, item.ToCanvas.M22).Length();
-            if (size < smallest) tooSmall.Add($"{where}: {label.GameObject.Name} '{label.Text}' at {size:0.#}");
+            float size = label.FittedFontSize * new Vector2(item.ToCanvas.M21, item.ToCanvas.M22).Length() * canvas.Scale;
+            if (size < smallest) tooSmall.Add($"{where}: {label.GameObject.Name} '{label.Text}' at {size:0.#} px");
         }
     }
 
+    // In pixels: 35 canvas units (12 pixels) on a 640x360 window, where the canvas is a third of its reference
+    // size; 15 pixels on a portrait window of the same width or a little more.
     [Theory]
-    [InlineData("en")]
-    [InlineData("de")]
-    [InlineData("fr")]
-    public void Every_screen_keeps_its_texts_readable_on_a_small_window(string language)
+    [InlineData("en", 640, 360, 35f / 3)]
+    [InlineData("de", 640, 360, 35f / 3)]
+    [InlineData("fr", 640, 360, 35f / 3)]
+    [InlineData("en", 720, 1280, 15)]
+    [InlineData("de", 720, 1280, 15)]
+    [InlineData("fr", 720, 1280, 15)]
+    public void Every_screen_keeps_its_texts_readable_on_a_small_window(string language, int width, int height, float pixels)
     {
         LocalizationStreaming.LoadLanguage(Array.IndexOf(LocalizationStreaming.LanguageCodes(), language), out _);
-        SetWindow(640, 360);
+        smallest = pixels;
+        SetWindow(width, height);
         // Fly-through names itself under the mode.
         Game.UI.SetModeUI(true, false);
         Run(3);

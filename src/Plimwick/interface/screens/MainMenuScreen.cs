@@ -27,9 +27,10 @@ public static class MainMenuScreen
         public required Button Play, PreviousMode, NextMode, Swatch, Characters, MenuButton;
         public required ToggleMenuBar MenuBar;
         public required Button[] MenuEntries;
+        public required RectTransform HintLine;
     }
 
-    public static Parts Build(ScreenKit kit, Transform parent, UIManager ui)
+    public static Parts Build(ScreenKit kit, Transform parent, UIManager ui, CanvasFit fit)
     {
         var s = kit.Style;
         var root = ScreenKit.Stretch("MainMenu", parent);
@@ -97,21 +98,28 @@ public static class MainMenuScreen
             Relink();
         }, true);
 
-        var help = kit.Panel("HelpBox", root.Transform, new Vector2(1840, 100));
-        help.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        help.AnchoredPosition = new Vector2(0, 66);
+        // The hint line spans the window but for a margin; its height follows the canvas (see HintLineFit).
+        var help = kit.Panel("HelpBox", root.Transform, new Vector2(-80, 0));
+        help.SetAnchors(Vector2.Zero, Vector2.UnitX);
         bar.floor = help;
-        kit.Caption("HelpMouse", help.Transform, TextKeys.Help.Mouse, "Click the right half to flap, the left half to swoop down in a glide", 36, s.Text,
-            new Vector2(1800, 46), new Vector2(0, 23));
-        kit.Caption("HelpKeys", help.Transform, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", 36, s.Accent,
-            new Vector2(1800, 46), new Vector2(0, -23));
+        var hints = new Label[2];
+        foreach (var (i, key, english, color) in new[]
+        {
+            (0, TextKeys.Help.Mouse, "Click the right half to flap, the left half to swoop down in a glide", s.Text),
+            (1, TextKeys.Help.Keys, "Keys and gamepad: Space or A flaps, Enter or X glides, Esc, P or Start pauses", s.Accent),
+        })
+        {
+            hints[i] = kit.Caption(i == 0 ? "HelpMouse" : "HelpKeys", help.Transform, key, english, 36, color, new Vector2(-40, HintLineFit.lineHeight));
+            hints[i].Rect.SetAnchors(new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        }
+        help.GameObject.AddComponent(new HintLineFit { fit = fit, texts = hints, ui = ui });
 
         var canvas = new GameCanvas(root.GameObject, play.GameObject);
         ui.Screens.Register(ScreenId.MainMenu, canvas);
         return new Parts
         {
             Canvas = canvas, Play = play, PreviousMode = previous, NextMode = next, Swatch = swatch, Characters = characters,
-            MenuButton = menuButton, MenuBar = bar, MenuEntries = entries,
+            MenuButton = menuButton, MenuBar = bar, MenuEntries = entries, HintLine = help,
         };
     }
 

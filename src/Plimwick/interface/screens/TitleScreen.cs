@@ -21,9 +21,9 @@ public static class TitleScreen
         var line = kit.Caption("TitleLine", root.Transform, TextKeys.Menu.Subtitle, "Fly the frog through the gates", 64, s.Accent, new Vector2(1500, 90), new Vector2(0, -10));
         line.OutlineWidth = outline / 2;
         var tap = kit.Caption("TitleTap", root.Transform, TextKeys.FirstRun.Tap, "Click, or press any key or gamepad button", 56, s.Text,
-            new Vector2(1760, 120), wrap: true);
+            new Vector2(-160, 120), wrap: true);
         // Along the bottom of the window, under the notices' line (an unreadable save is announced at launch).
-        tap.Rect!.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        tap.Rect!.SetAnchors(Vector2.Zero, Vector2.UnitX);
         tap.Rect.AnchoredPosition = new Vector2(0, 70);
         tap.OutlineWidth = outline / 2;
         tap.Color = tap.Color.WithAlpha(0);
