@@ -53,11 +53,13 @@ public sealed class SceneRenderer : IDisposable
         drawList = new DrawList(figures);
     }
 
-    const int SkyColumns = 4, SkyRows = 32;
+    // Across, the view direction's height changes only by the perspective's gentle bend: two columns follow it
+    // to within a few hundredths of the gradient; in height the gradient's curve wants many rows.
+    const int SkyColumns = 2, SkyRows = 32;
 
     /// <summary>
-    /// Quads over the view in device coordinates, fine enough in height for the gradient's curve, drawn
-    /// through indices so each corner is worked out once for the quads around it.
+    /// Quads over the view in device coordinates, drawn through indices so each corner is worked out once
+    /// for the quads around it.
     /// </summary>
     void UploadSkyGrid()
     {

@@ -29,6 +29,12 @@ public sealed class MeshBuilder
     /// </summary>
     public bool StandsOnGround { get; set; }
 
+    /// <summary>
+    /// The mesh stands where flat, opaque ground lies at this height (the far plain): faces wholly below it are
+    /// left out of what is built, as the ground hides them from any view above it.
+    /// </summary>
+    public float? FlatGround { get; set; }
+
     /// <summary>Applied to everything added from now on.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
@@ -37,9 +43,11 @@ public sealed class MeshBuilder
     public Mesh Build(string name = "mesh")
     {
         var hidden = LeavesOutEnclosedFaces ? Enclosed() : new bool[positions.Count / 3];
-        if (StandsOnGround)
-            for (int t = 0; t < hidden.Length; t++)
-                hidden[t] |= Normal(t).Y < -0.999f && MathF.Max(positions[3 * t].Y, MathF.Max(positions[3 * t + 1].Y, positions[3 * t + 2].Y)) <= 1e-4f;
+        for (int t = 0; t < hidden.Length; t++)
+        {
+            float top = MathF.Max(positions[3 * t].Y, MathF.Max(positions[3 * t + 1].Y, positions[3 * t + 2].Y));
+            hidden[t] |= (StandsOnGround && Normal(t).Y < -0.999f && top <= 1e-4f) || top < FlatGround;
+        }
         int kept = 0;
         for (int t = 0; t < hidden.Length; t++)
             if (!hidden[t]) kept += 3;
@@ -68,6 +76,7 @@ public sealed class MeshBuilder
         solids.Clear();
         hasUvs = false;
         StandsOnGround = false;
+        FlatGround = null;
         Transform = Matrix4x4.Identity;
     }
 

@@ -232,7 +232,8 @@ public static class GameScene
         // under the patches' far edge, not under the whole patches: hidden there, it would still cost a
         // software renderer a depth test for half the window's pixels.
         const float near = GroundModels.FarEdge - 6;
-        b.AddQuadFacing(new Vector3(-320, -0.08f, near), new Vector3(-320, -0.08f, 260), new Vector3(330, -0.08f, 260), new Vector3(330, -0.08f, near), Vector3.UnitY, Color.White);
+        const float y = GroundModels.PlainHeight;
+        b.AddQuadFacing(new Vector3(-320, y, near), new Vector3(-320, y, 260), new Vector3(330, y, 260), new Vector3(330, y, near), Vector3.UnitY, Color.White);
         var obj = new GameObject("GroundBackdrop");
         obj.Transform.SetParent(rig, false);
         var renderer = obj.AddComponent<MeshRenderer>();

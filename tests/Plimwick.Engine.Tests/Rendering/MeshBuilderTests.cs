@@ -103,6 +103,20 @@ public class MeshBuilderTests
         Assert.Equal(big, (mesh.VertexCount - white) / 3);
     }
 
+    // A unit box at a height, on a mesh that stands on uneven ground at its origin or on flat ground at 0.
+    [Theory]
+    [InlineData(0.5f, false, 10)]     // its foot, looking straight down at the origin, goes
+    [InlineData(1f, false, 12)]       // a foot above the origin may be seen from under it
+    [InlineData(-0.2f, false, 10)]    // sunk, its foot is lower still; the sides may show where the ground dips
+    [InlineData(-0.6f, true, 0)]      // wholly under flat ground
+    [InlineData(0.2f, true, 10)]      // partly above it: only its foot, under the ground, goes
+    public void Faces_the_ground_hides_are_left_out(float height, bool flat, int left)
+    {
+        var b = new MeshBuilder { StandsOnGround = !flat, FlatGround = flat ? 0 : null };
+        b.AddBox(new Vector3(0, height, 0), Vector3.One, Grey);
+        Assert.Equal(left, b.Build().TriangleCount);
+    }
+
     [Fact]
     public void Box_bounds_and_outward_faces_follow_its_size()
     {

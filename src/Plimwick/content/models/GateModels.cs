@@ -17,9 +17,12 @@ public static class GateModels
 
     /// <summary>
     /// How far the rings and layers of a lower part reach down: below the ground under the highest gap bottom
-    /// of any course (6.1) or shop picture (7.8, a Bay pile); under the ground nothing is seen.
+    /// of any course (6.1) or shop picture (3.2); under the ground nothing is seen.
     /// </summary>
-    public const float LowerReach = 8.5f;
+    public const float LowerReach = 6.7f;
+
+    /// <summary>As <see cref="LowerReach"/>, for Bay's piles, whose gap bottom stands higher in the shop picture (7.8).</summary>
+    const float PileReach = 8.5f;
 
     static readonly Dictionary<string, Mesh> cache = new(StringComparer.Ordinal);
 
@@ -247,7 +250,7 @@ public static class GateModels
 
     public static Mesh PileLower => Cached("gate.pile.lower", b =>
     {
-        Banded(b, 0.55f, 8, -1, Hex(0x8C7B6A), Hex(0x6E5F52), 1.2f, LowerReach);
+        Banded(b, 0.55f, 8, -1, Hex(0x8C7B6A), Hex(0x6E5F52), 1.2f, PileReach);
         b.AddCylinder(new Vector3(0, -0.2f, 0), 0.58f, 0.5f, 0.2f, 8, Hex(0xB8A893));
         b.AddPrism(new Vector3(0, -1.4f, 0), 0.62f, 0.22f, 8, Hex(0xD9C38F));
         b.AddPrism(new Vector3(0, -1.9f, 0), 0.62f, 0.22f, 8, Hex(0xD9C38F));

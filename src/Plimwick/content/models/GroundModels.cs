@@ -24,6 +24,8 @@ public static class GroundModels
     const float Front = -16f, Depth = 40f;
     /// <summary>Where a patch's ground ends away from the viewer, in its own coordinates; the flat plain lies beyond.</summary>
     public const float FarEdge = Front + Depth;
+    /// <summary>The height of the flat plain beyond the patches: a little under them, so it never fights them for depth.</summary>
+    public const float PlainHeight = -0.08f;
     // The view narrows toward the viewer to nothing at the gameplay camera's depth less its look-down;
     // a patch keeps only the cells the widest view sees there, and two cells more for the camera's sway.
     const float Apex = -15.5f, Margin = 2 * Cell;

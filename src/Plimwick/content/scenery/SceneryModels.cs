@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plimwick.Engine.Mathematics;
+using Plimwick.Content.Models;
 using Plimwick.Engine.Rendering;
 using static Plimwick.Content.Models.CoursePaint;
 
@@ -87,13 +88,16 @@ public static class SceneryModels
     static readonly Dictionary<TreeLook, Mesh> trunks = new();
     static readonly Dictionary<TreeLook, Mesh> crowns = new();
 
-    /// <summary>The trunk of a round tree, pine or willow, standing on its origin.</summary>
+    /// <summary>
+    /// The trunk of a round tree, pine or willow, standing on its origin. A round tree's or willow's has no top,
+    /// which lies inside whichever crown it is given; a pine's short one may end just below a taller pine's crown.
+    /// </summary>
     public static Mesh Trunk(TreeLook look) => Built(trunks, look with { Crown = default, CrownDark = default }, "trunk", b =>
     {
         b.StandsOnGround = true;
         float h = look.Height, r = look.Radius;
         if (look.Kind == PineTree) b.AddCylinder(Vector3.Zero, r * 0.12f, r * 0.08f, h * 0.3f, 5, look.Trunk);
-        else b.AddCylinder(Vector3.Zero, r * 0.16f, r * 0.1f, h * (look.Kind == Willow ? 0.55f : 0.5f), 6, look.Trunk);
+        else b.AddCylinder(Vector3.Zero, r * 0.16f, r * 0.1f, h * (look.Kind == Willow ? 0.55f : 0.5f), 6, look.Trunk, caps: false);
     });
 
     /// <summary>The crown of a round tree, pine or willow, at its height above the trunk's foot.</summary>
@@ -300,6 +304,8 @@ public static class SceneryModels
     public static Mesh Landform(Color low, Color high, Color cap, float width, float height, int kind) =>
         Built(landforms, (low, high, cap, width, height, kind), "landform", b =>
         {
+            // Far off, on the plain (and under the bay's water): what lies below the plain is never seen.
+            b.FlatGround = GroundModels.PlainHeight;
             int cells = kind == Mountain ? 14 : 12;
             float depth = width * 0.6f;
             b.AddHeightField(new Vector3(-width / 2, -0.5f, -depth / 2), new Vector2(width, depth), cells, 6,
