@@ -142,7 +142,7 @@ public sealed class SceneRenderer : IDisposable
         ApplyPass(scene, cam, viewProjection);
         var opaque = drawList.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
-        if (cam.Clear == CameraClear.Sky) DrawSky(scene.Environment, viewProjection);
+        if (cam.Clear == CameraClear.Sky) DrawSky(cam, scene.Environment, viewProjection, x, y, w, h);
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
@@ -172,8 +172,13 @@ public sealed class SceneRenderer : IDisposable
     static Color Horizon(RenderEnvironment env) =>
         env.SkyMaterial?.Properties.GetColor(ShaderNames.SkyHorizon, env.SkyHorizon) ?? env.SkyHorizon;
 
-    unsafe void DrawSky(RenderEnvironment env, Matrix4x4 viewProjection)
+    // Rows the ground covers are left out, as the depth test for each of their pixels costs a software
+    // renderer more than the sky itself; two rows' margin allows for the rounding of the edge.
+    unsafe void DrawSky(Camera cam, RenderEnvironment env, Matrix4x4 viewProjection, int x, int y, int w, int h)
     {
+        int covered = Math.Max(0, (int)(cam.SkyFloor() * h) - 2);
+        if (covered >= h) return;
+        Rl.Rlgl.Scissor(x, y + covered, w, h - covered);
         Matrix4x4.Invert(viewProjection, out var inverse);
         // Depth test on, writes off: the sky lies at the far plane and fills only what is left.
         Rl.Rlgl.DisableDepthMask();
@@ -189,6 +194,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DrawVertexArrayElements(0, skyGrid.IndexCount, null);
         Rl.Rlgl.DisableVertexArray();
         figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.TriangleCount);
+        Rl.Rlgl.Scissor(x, y, w, h);
     }
 
     unsafe void UploadInstances()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plimwick.Engine.Mathematics;
+using Plimwick.Engine.Scene;
 
 namespace Plimwick.Engine.Rendering;
 
@@ -50,6 +51,13 @@ public sealed class Camera : RenderComponent
     /// </summary>
     public ShaderProperties? OwnGlobals { get; set; }
     public Viewport Viewport { get; set; } = Viewport.Full;
+
+    /// <summary>
+    /// The far edge of opaque ground that fills this camera's view from side to side below it; the sky is
+    /// then filled only above the edge as seen (<see cref="SkyFloor"/>). None fills it wherever the scenery
+    /// left the view empty.
+    /// </summary>
+    public GroundEdge? GroundEdge { get; set; }
 
     /// <summary>Replaces the projection built from the settings above, for cameras that bend it.</summary>
     public Matrix4x4? ProjectionOverride { get; set; }
@@ -159,6 +167,25 @@ public sealed class Camera : RenderComponent
         return ray.GetPoint(along > 1e-9f ? (screen.Z - startDepth) / along : 0);
     }
 
+    /// <summary>
+    /// How far up the view, as a fraction of its height from the bottom, the <see cref="GroundEdge"/> hides
+    /// the sky at both sides of the view; 0 when there is no edge or it is not ahead of the camera.
+    /// </summary>
+    public float SkyFloor()
+    {
+        if (GroundEdge is not { } edge || Orthographic) return 0;
+        var anchor = edge.Anchor.LocalToWorldMatrix;
+        var clipFrom = Vector4.Transform(new Vector4(Vector3.Transform(edge.From, anchor), 1), ViewProjectionMatrix);
+        var clipTo = Vector4.Transform(new Vector4(Vector3.Transform(edge.To, anchor), 1), ViewProjectionMatrix);
+        if (clipFrom.W <= NearClip || clipTo.W <= NearClip) return 0;
+        Vector2 from = new Vector2(clipFrom.X, clipFrom.Y) / clipFrom.W, to = new Vector2(clipTo.X, clipTo.Y) / clipTo.W;
+        // A straight line in the world is one in the view: its height at the view's left and right sides.
+        if (MathF.Abs(to.X - from.X) < 1e-6f || MathF.Min(from.X, to.X) > -1 || MathF.Max(from.X, to.X) < 1) return 0;
+        float slope = (to.Y - from.Y) / (to.X - from.X);
+        float left = from.Y + (-1 - from.X) * slope, right = from.Y + (1 - from.X) * slope;
+        return Math.Clamp((MathF.Min(left, right) + 1) * 0.5f, 0, 1);
+    }
+
     static Vector3 Unproject(Vector4 ndc, Matrix4x4 inverse)
     {
         var p = Vector4.Transform(ndc, inverse);
@@ -168,6 +195,12 @@ public sealed class Camera : RenderComponent
     protected internal override void OnEnable() => RenderScene.Of(World).Cameras.Add(this);
     protected internal override void OnDisable() => RenderScene.Of(World).Cameras.Remove(this);
 }
+
+/// <summary>
+/// A straight far edge of ground, through two points in the local space of the transform it moves with;
+/// the ground must reach past both sides of the view along it.
+/// </summary>
+public sealed record GroundEdge(Transform Anchor, Vector3 From, Vector3 To);
 
 /// <summary>A sun (direction it shines along, and colour times intensity) and an ambient colour.</summary>
 public sealed record CameraLight(Vector3 SunDirection, Color SunColor, Color Ambient);

@@ -172,7 +172,7 @@ public static class GameScene
             takeOff = TakeOff(player),
             ground1 = ground1,
             ground2 = ground2,
-            groundBackdrop = Backdrop(rig.Transform),
+            groundBackdrop = Backdrop(rig.Transform, camera),
             folliageParticleSpawning = foliage,
             obstacleSpawner = spawner,
             scoreSound = GameSounds.Score,
@@ -224,18 +224,22 @@ public static class GameScene
         return obj.Transform;
     }
 
-    /// <summary>A wide plain beyond the patches that travels with the rig, so the far ground never shows a gap.</summary>
-    static MeshRenderer Backdrop(Transform rig)
+    /// <summary>
+    /// A wide plain beyond the patches that travels with the rig, so the far ground never shows a gap. With the
+    /// patches it covers the camera's view below its far edge, so the sky is drawn only above that.
+    /// </summary>
+    static MeshRenderer Backdrop(Transform rig, Camera camera)
     {
         var b = new MeshBuilder();
         // Wide enough for the widest view out to where the fog has swallowed the ground. It begins a little
         // under the patches' far edge, not under the whole patches: hidden there, it would still cost a
         // software renderer a depth test for half the window's pixels.
-        const float near = GroundModels.FarEdge - 6;
-        const float y = GroundModels.PlainHeight;
-        b.AddQuadFacing(new Vector3(-320, y, near), new Vector3(-320, y, 260), new Vector3(330, y, 260), new Vector3(330, y, near), Vector3.UnitY, Color.White);
+        const float near = GroundModels.FarEdge - 6, far = 260, level = GroundModels.PlainHeight;
+        Vector3 farLeft = new(-320, level, far), farRight = new(330, level, far);
+        b.AddQuadFacing(new Vector3(-320, level, near), farLeft, farRight, new Vector3(330, level, near), Vector3.UnitY, Color.White);
         var obj = new GameObject("GroundBackdrop");
         obj.Transform.SetParent(rig, false);
+        camera.GroundEdge = new GroundEdge(obj.Transform, farLeft, farRight);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = b.Build("groundBackdrop");
         renderer.Material = SceneryMaterials.Ground;

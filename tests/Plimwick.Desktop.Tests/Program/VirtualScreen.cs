@@ -35,6 +35,17 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The display to use, or null when none could be had.</summary>
     public string? Display { get; }
 
+    /// <summary>Why a window test cannot run here; null when it can, and always under CI, where it must.</summary>
+    public static string? MissingDisplay
+    {
+        get
+        {
+            bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbInstalled;
+            bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+            return haveDisplay || ci ? null : "needs a display: install xvfb (apt-get install xvfb xauth) or set DISPLAY";
+        }
+    }
+
     public static bool XvfbInstalled =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb")));
 
@@ -52,12 +63,13 @@ public sealed class VirtualScreen : IDisposable
 /// <summary>A test that needs a display: skipped with a reason when neither DISPLAY nor Xvfb is there, failed instead under CI.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || VirtualScreen.XvfbInstalled;
-        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (!haveDisplay && !ci) Skip = "needs a display: install xvfb (apt-get install xvfb xauth) or set DISPLAY";
-    }
+    public WindowFactAttribute() => Skip = VirtualScreen.MissingDisplay;
+}
+
+/// <summary>A table of cases that needs a display, skipped or failed as a <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = VirtualScreen.MissingDisplay;
 }
 
 [CollectionDefinition(Name)]

@@ -45,6 +45,48 @@ public class SkyClearTests(VirtualScreen screen)
         Assert.All(skyFrame, c => Assert.Equal(new Rl.Color(0, 0, 255, 255), c));
     });
 
+    // The sky left out below the ground's far edge: were the rows cut too high, last frame's box would show there.
+    [WindowTheory]
+    [InlineData(0, 0)]
+    [InlineData(12, 0)]
+    [InlineData(6, 10)]
+    public void Below_the_ground_s_edge_only_the_ground_covers_an_earlier_frame(float pitch, float roll) => HiddenWindow.Run(screen, Size, Size, () =>
+    {
+        var world = new World();
+        var scene = RenderScene.Of(world);
+        scene.ScreenWidth = Size;
+        scene.ScreenHeight = Size;
+        var camera = new GameObject("eye").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 2, 0);
+        camera.Transform.EulerAngles = new Vector3(pitch, 0, roll);
+        var b = new MeshBuilder();
+        Vector3 farLeft = new(-400, 0, 120), farRight = new(400, 0, 120);
+        b.AddQuadFacing(new Vector3(-400, 0, 1), farLeft, farRight, new Vector3(400, 0, 1), Vector3.UnitY, Color.White);
+        var ground = new GameObject("ground").AddComponent<MeshRenderer>();
+        ground.Mesh = b.Build("ground");
+        ground.Material = new Material("ground", Material.UnlitShader) { Color = new Color(1, 1, 1) };
+        camera.GroundEdge = new GroundEdge(ground.Transform, farLeft, farRight);
+        var wall = new MeshBuilder();
+        wall.AddBox(Vector3.Zero, new Vector3(50, 50, 1), Color.White);
+        var box = new GameObject("box").AddComponent<MeshRenderer>();
+        box.Transform.SetParent(camera.Transform, false);
+        box.Transform.LocalPosition = new Vector3(0, 0, 5);
+        box.Mesh = wall.Build("box");
+        box.Material = new Material("box", Material.UnlitShader) { Color = new Color(0, 1, 0) };
+        using var resources = new GpuResources();
+        using var renderer = new SceneRenderer(resources, new DrawFigures());
+        SkyOf(scene.Environment, new Color(1, 0, 0));
+        Frame(renderer, scene);
+        Assert.All(Frame(renderer, scene), c => Assert.Equal(new Rl.Color(0, 255, 0, 255), c));
+
+        box.GameObject.SetActive(false);
+        SkyOf(scene.Environment, new Color(0, 0, 1));
+        var frame = Frame(renderer, scene);
+        Assert.All(frame, c => Assert.True(c.Equals(new Rl.Color(0, 0, 255, 255)) || c.Equals(new Rl.Color(255, 255, 255, 255)), $"{c}"));
+        Assert.Contains(new Rl.Color(0, 0, 255, 255), frame);
+        Assert.Contains(new Rl.Color(255, 255, 255, 255), frame);
+    });
+
     static void SkyOf(RenderEnvironment env, Color c)
     {
         env.SkyTop = c;

@@ -244,4 +244,53 @@ public class RenderModelTests
         Assert.Equal(1, trail.PointCount);
         Assert.Equal(9, trail.GetPoint(0).Position.X);
     }
+    // The edge's height in the view found independently: where along it the view's left and right sides fall.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(15, 0)]
+    [InlineData(-5, 0)]
+    [InlineData(10, 8)]
+    [InlineData(20, -12)]
+    public void The_sky_floor_is_the_lower_of_the_ground_edge_s_heights_at_the_view_s_sides(float pitch, float roll)
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(3, 2, 0));
+        cam.Transform.EulerAngles = new Vector3(pitch, 0, roll);
+        var anchor = new GameObject("plain").Transform;
+        anchor.Position = new Vector3(40, 0, 0);
+        cam.GroundEdge = new GroundEdge(anchor, new Vector3(-900, 0, 100), new Vector3(900, 0, 100));
+
+        float Side(float viewX)
+        {
+            Vector3 from = new(-860, 0, 100), to = new(940, 0, 100);
+            for (int i = 0; i < 60; i++)
+            {
+                var mid = (from + to) / 2;
+                if (cam.WorldToViewportPoint(mid).X < viewX) from = mid; else to = mid;
+            }
+            return cam.WorldToViewportPoint(from).Y;
+        }
+
+        float expected = MathF.Min(Side(0), Side(1));
+        Assert.InRange(expected, 0.01f, 0.99f);
+        Assert.Equal(expected, cam.SkyFloor(), 3);
+    }
+
+    [Fact]
+    public void There_is_no_sky_floor_without_an_edge_ahead_reaching_across_the_view()
+    {
+        var world = new World();
+        var cam = MakeCamera(world, new Vector3(0, 2, 0));
+        var anchor = new GameObject("plain").Transform;
+        Assert.Equal(0, cam.SkyFloor());
+        cam.GroundEdge = new GroundEdge(anchor, new Vector3(-900, 0, -100), new Vector3(900, 0, -100));
+        Assert.Equal(0, cam.SkyFloor());
+        cam.GroundEdge = new GroundEdge(anchor, new Vector3(-5, 0, 100), new Vector3(5, 0, 100));
+        Assert.Equal(0, cam.SkyFloor());
+        cam.GroundEdge = new GroundEdge(anchor, new Vector3(-900, 0, 100), new Vector3(900, 0, 100));
+        Assert.True(cam.SkyFloor() > 0.4f);
+        // Looking down at ground that fills the view, the floor is the top of the view.
+        cam.Transform.EulerAngles = new Vector3(80, 0, 0);
+        Assert.Equal(1, cam.SkyFloor());
+    }
 }
