@@ -33,26 +33,28 @@ public sealed class Mesh
 
     /// <summary>
     /// Pieces of a large mesh that a view sees only some of (ground reaching far beyond both sides of the
-    /// view), each drawn, and left out when out of view, on its own in the mesh's place; the mesh itself is
+    /// view and before its foot), each drawn, and left out when out of view, on its own in the mesh's place; the mesh itself is
     /// then never drawn. Empty for a mesh drawn whole. Set by <see cref="DrawInStrips"/>.
     /// </summary>
     public Mesh[] Parts { get; private set; } = Array.Empty<Mesh>();
 
     /// <summary>
-    /// Cuts the mesh into strips <paramref name="width"/> wide along x, from its left edge, to be drawn as its
-    /// <see cref="Parts"/>; a triangle goes to the strip its centre lies in. The parts carry the mesh's name.
+    /// Cuts the mesh into strips <paramref name="width"/> wide along x, from its left edge, and each strip in two
+    /// at <paramref name="nearZ"/>, to be drawn as its <see cref="Parts"/>; a triangle goes to the part its centre
+    /// lies in. The parts carry the mesh's name.
     /// </summary>
-    public void DrawInStrips(float width)
+    public void DrawInStrips(float width, float nearZ)
     {
         if (!(width > 0)) throw new ArgumentOutOfRangeException(nameof(width), width, "A strip needs a width.");
         float low = Bounds.Min.X;
         int strips = Math.Max(1, (int)MathF.Ceiling((Bounds.Max.X - low) / width));
-        var triangles = new List<int>[strips];
-        for (int i = 0; i < strips; i++) triangles[i] = new List<int>();
+        var triangles = new List<int>[2 * strips];
+        for (int i = 0; i < triangles.Length; i++) triangles[i] = new List<int>();
         for (int t = 0; t < indices.Length; t += 3)
         {
-            float at = (positions[indices[t]].X + positions[indices[t + 1]].X + positions[indices[t + 2]].X) / 3;
-            triangles[Math.Clamp((int)((at - low) / width), 0, strips - 1)].Add(t);
+            Vector3 centre = (positions[indices[t]] + positions[indices[t + 1]] + positions[indices[t + 2]]) / 3;
+            int strip = Math.Clamp((int)((centre.X - low) / width), 0, strips - 1);
+            triangles[2 * strip + (centre.Z < nearZ ? 0 : 1)].Add(t);
         }
         var parts = new List<Mesh>(strips);
         foreach (var strip in triangles)

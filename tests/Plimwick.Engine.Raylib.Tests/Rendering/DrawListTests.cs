@@ -61,12 +61,13 @@ public class DrawListTests
     public void A_mesh_cut_in_strips_draws_only_the_strips_in_view()
     {
         var camera = Eye(out var scene);
-        // A row of 40 unit boxes from x = -100 to 95, cut into strips of 10: the view, about 20 wide, sees two or three.
+        // Two rows of 40 unit boxes from x = -100 to 95, one before the eye, one behind it, cut into strips of 10 and
+        // between the rows: the view, about 20 wide, sees two or three strips of the row before it, none behind.
         var b = new MeshBuilder();
-        for (int i = 0; i < 40; i++) b.AddBox(new Vector3(-100 + 5 * i, 0, 0), Vector3.One, Color.White);
+        for (int i = 0; i < 80; i++) b.AddBox(new Vector3(-100 + 5 * (i % 40), 0, i < 40 ? 0 : -20), Vector3.One, Color.White);
         var row = b.Build("row");
-        row.DrawInStrips(10);
-        Assert.Equal(20, row.Parts.Length);
+        row.DrawInStrips(10, -10);
+        Assert.Equal(40, row.Parts.Length);
         Assert.Equal(row.TriangleCount, row.Parts.Sum(p => p.TriangleCount));
         Assert.All(row.Parts, p => Assert.InRange(p.Bounds.Max.X - p.Bounds.Min.X, 0, 10));
         Place(row, new Material("stone"), Vector3.Zero, Vector3.One);
@@ -77,7 +78,7 @@ public class DrawListTests
         float edge = 10 * camera.HalfWidthPerDepth + 0.5f;
         var drawn = list.Opaque.Select(g => g.Mesh).ToList();
         Assert.DoesNotContain(row, drawn);
-        Assert.Equal(row.Parts.Where(p => p.Bounds.Max.X > -edge && p.Bounds.Min.X < edge), drawn);
+        Assert.Equal(row.Parts.Where(p => p.Bounds.Min.Z > -10 && p.Bounds.Max.X > -edge && p.Bounds.Min.X < edge), drawn);
         Assert.InRange(drawn.Count, 2, 4);
     }
 

@@ -56,22 +56,26 @@ public static class GroundModels
     public static (Mesh Behind, Mesh Ahead) Halves(Soil soil) => (Part(soil, -1), Part(soil, 1));
 
     // Side -1 keeps the cells up to half the spacing ahead of the patch's place, 1 those from half of it behind, 0 all.
-    // A patch reaches far beyond the sides of most windows' view, so it is drawn in strips, and those out of view are not.
+    // A patch reaches far beyond the sides of most windows' view, and its nearest rows lie before the foot of the
+    // gameplay view but in tall windows, so it is drawn in strips, cut in two across, and the parts out of view are not.
     static Mesh Part(Soil soil, int side)
     {
         if (parts.TryGetValue((soil, side), out var known)) return known;
         var mesh = Built(parts, (soil, side), side == 0 ? "ground" : side < 0 ? "groundBehind" : "groundAhead", b => Cells(b, soil, side));
-        mesh.DrawInStrips(StripWidth);
+        mesh.DrawInStrips(StripWidth, Front + NearRows * Depth / Rows);
         return mesh;
     }
 
     // Half a patch spacing, in whole cells: a few strips are in view at once.
     const float StripWidth = Length / 2;
+    const int Rows = 14;
+    // The rows before the gameplay view's foot (z -4.2) in a window of 4:3 or wider.
+    const int NearRows = 4;
 
     static void Cells(MeshBuilder b, Soil soil, int side)
     {
         int cells = (int)MathF.Ceiling(Reach / Cell);
-        b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, 14,
+        b.AddHeightField(new Vector3(-cells * Cell, 0, Front), new Vector2(2 * cells * Cell, Depth), 2 * cells, Rows,
             (x, z) => Height(x, z, soil.Roll),
             p => Paint(p, soil),
             (low, high) => MathF.Max(0, MathF.Max(low.X, -high.X)) <= ReachAt(high.Y)
