@@ -632,6 +632,11 @@ public sealed class MenuBarTests : GameSceneTest
         Assert.Same(quit.GameObject, Game.Interface.Events.CurrentSelected);
         Assert.InRange(Span(quit).bottom, Span(view).bottom - 0.01f, Span(view).top);
         Assert.InRange(Span(quit).top, Span(view).bottom, Span(view).top + 0.01f);
+        // Lifted, its ring keeps inside the view's sides too.
+        Span<Vector2> entry = stackalloc Vector2[4], sides = stackalloc Vector2[4];
+        quit.GetWorldCorners(entry);
+        view.GetWorldCorners(sides);
+        Assert.True(entry[0].X >= sides[0].X && entry[2].X <= sides[2].X, $"the lifted entry spans {entry[0].X:0}-{entry[2].X:0}, its view {sides[0].X:0}-{sides[2].X:0}");
 
         PressKey(Key.Escape); // folds the bar
         Run(30);

@@ -132,7 +132,9 @@ public static class MainMenuScreen
         visual.Pivot = new Vector2(0.5f, 1);
         visual.AnchoredPosition = Vector2.Zero;
         ScreenKit.Fill(visual.GameObject, s.Panel, 60);
-        var target = ScreenKit.Rect("MenuBarEntries", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(ToggleMenuBar.openWidth, 0));
+        // The entries' view reaches a little past the bar's sides, so a selected entry's lifted ring is not cut off.
+        var target = ScreenKit.Rect("MenuBarEntries", holder.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero,
+            new Vector2(ToggleMenuBar.openWidth + 30, 0));
         target.Pivot = new Vector2(0.5f, 1);
         target.AnchoredPosition = new Vector2(0, -130);
         // The entries stand in a column that scrolls inside the bar where they do not all fit above the hint line.
