@@ -95,8 +95,6 @@ public sealed class Mesh
         this.colors = colors;
         this.uvs = uvs;
         this.indices = indices;
-        // Parts cut from the old geometry would show it still.
-        Parts = Array.Empty<Mesh>();
         MarkChanged();
     }
 
@@ -104,12 +102,17 @@ public sealed class Mesh
     public void SetColor(Color color)
     {
         Array.Fill(colors, color);
+        foreach (var part in Parts) part.SetColor(color);
         Version++;
     }
 
-    /// <summary>Call after editing the arrays in place, so bounds follow and the backend uploads again.</summary>
+    /// <summary>
+    /// Call after editing the arrays in place, so bounds follow and the backend uploads again. Parts cut from
+    /// the old geometry would show it still, so the mesh is drawn whole from then on.
+    /// </summary>
     public void MarkChanged()
     {
+        Parts = Array.Empty<Mesh>();
         RecalculateBounds();
         Version++;
     }

@@ -185,6 +185,27 @@ public class RenderModelTests
         Assert.Equal(1, t.Max.Y, 4);
     }
 
+    // The parts are drawn in the mesh's place, so a change to the mesh must reach what is drawn.
+    [Fact]
+    public void A_mesh_cut_in_strips_shows_its_later_changes()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 4; i++) b.AddBox(new Vector3(3 * i, 0, 0), Vector3.One, Color.White);
+        var row = b.Build("row");
+        row.DrawInStrips(3, -10);
+        Assert.Equal(4, row.Parts.Length);
+
+        var red = new Color(1, 0, 0);
+        row.SetColor(red);
+        Assert.All(row.Parts, p => Assert.All(p.Colors, c => Assert.Equal(red, c)));
+
+        // An edit in place cannot be followed into the parts: the mesh is drawn whole again.
+        for (int i = 0; i < row.VertexCount; i++) row.Positions[i].Y += 5;
+        row.MarkChanged();
+        Assert.Empty(row.Parts);
+        Assert.Equal(4.5f, row.Bounds.Min.Y, 4);
+    }
+
     [Theory]
     [InlineData(FogMode.Linear, 10, 0)]
     [InlineData(FogMode.Linear, 90, 0.5)]
