@@ -18,24 +18,18 @@ static unsafe class MouseClickCounter
     static readonly int[] presses = new int[3];
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previous;
 
-    /// <summary>Whether presses are being counted for the window now open.</summary>
-    public static bool Installed { get; private set; }
-
-    /// <summary>Puts the handler in front of raylib's on the open window; false where it cannot.</summary>
-    public static bool Install()
+    /// <summary>Puts the handler in front of raylib's on the open window, where it can.</summary>
+    public static void Install()
     {
-        Installed = false;
-        if (!OperatingSystem.IsLinux() || !TryFind(out IntPtr currentContext, out IntPtr setCallback)) return false;
+        if (!OperatingSystem.IsLinux() || !TryFind(out IntPtr currentContext, out IntPtr setCallback)) return;
         IntPtr window = ((delegate* unmanaged[Cdecl]<IntPtr>)currentContext)();
-        if (window == IntPtr.Zero) return false;
+        if (window == IntPtr.Zero) return;
         var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
         IntPtr handler = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
         IntPtr before = set(window, handler);
         // Installed twice on one window, the handler before it is this one, which must not call itself.
         if (before != handler) previous = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)before;
         Array.Clear(presses);
-        Installed = true;
-        return true;
     }
 
     /// <summary>The presses of a button (0 left, 1 right, 2 middle) since the last call.</summary>
