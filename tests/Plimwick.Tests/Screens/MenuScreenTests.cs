@@ -255,6 +255,32 @@ public sealed class MenuScreenTests : GameSceneTest
         }
     }
 
+    // The hint line keeps a line a text while a narrowed canvas shrinks them by a tenth at most, gives them two
+    // lines each once one would shrink more, and goes back to one line on a landscape window.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    public void The_hint_line_wraps_its_texts_only_where_one_line_would_shrink_them(string language)
+    {
+        LocalizationStreaming.LoadLanguage(Array.IndexOf(LocalizationStreaming.LanguageCodes(), language), out _);
+        var hints = new List<Label>();
+        Game.Interface.MainMenu.HintLine.GameObject.GetComponentsInChildren(hints);
+        Assert.Equal(2, hints.Count);
+        foreach (var (width, height, wrapped) in new[] { (1280, 720, false), (900, 1280, false), (720, 1280, true), (1280, 720, false) })
+        {
+            SetWindow(width, height);
+            Run(3);
+            foreach (var hint in hints)
+            {
+                string where = $"'{hint.Text}' at {width}x{height}";
+                Assert.True(hint.WordWrap == wrapped, $"{where}: wrapped {hint.WordWrap}");
+                Assert.True(hint.FittedFontSize >= 0.9f * hint.FontSize, $"{where}: shrunk to {hint.FittedFontSize}");
+                Assert.InRange(hint.Layout.LineCount, 1, wrapped ? 2 : 1);
+            }
+        }
+    }
+
     static string Corners(RectTransform rect)
     {
         var c = new Vector2[4];
