@@ -265,6 +265,7 @@ public class RenderModelTests
         Assert.Equal(1, trail.PointCount);
         Assert.Equal(9, trail.GetPoint(0).Position.X);
     }
+
     // The edge's height in the view found independently: where along it the view's left and right sides fall.
     [Theory]
     [InlineData(0, 0)]
