@@ -106,10 +106,11 @@ sealed class DrawList
             if (!frustum.Intersects(r.Mesh.Bounds.Transformed(model))) continue;
             var c = r.InstanceColor;
             var color = new Vector4(c.R, c.G, c.B, c.A);
+            bool mirrored = Mirrors(model);
             var parts = r.Mesh.Parts;
-            if (parts.Length == 0) Add(BatchFor(r.Mesh, r.Material, Mirrors(model)), model, color);
+            if (parts.Length == 0) Add(BatchFor(r.Mesh, r.Material, mirrored), model, color);
             for (int k = 0; k < parts.Length; k++)
-                if (frustum.Intersects(parts[k].Bounds.Transformed(model))) Add(BatchFor(parts[k], r.Material, Mirrors(model)), model, color);
+                if (frustum.Intersects(parts[k].Bounds.Transformed(model))) Add(BatchFor(parts[k], r.Material, mirrored), model, color);
         }
         if (scene.Environment.ShadowsEnabled) GatherShadows(scene, cam, frustum);
         var systems = scene.ParticleSystems;

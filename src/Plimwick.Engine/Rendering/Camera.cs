@@ -175,8 +175,9 @@ public sealed class Camera : RenderComponent
     {
         if (GroundEdge is not { } edge || Orthographic) return 0;
         var anchor = edge.Anchor.LocalToWorldMatrix;
-        var clipFrom = Vector4.Transform(new Vector4(Vector3.Transform(edge.From, anchor), 1), ViewProjectionMatrix);
-        var clipTo = Vector4.Transform(new Vector4(Vector3.Transform(edge.To, anchor), 1), ViewProjectionMatrix);
+        var viewProjection = ViewProjectionMatrix;
+        var clipFrom = Vector4.Transform(new Vector4(Vector3.Transform(edge.From, anchor), 1), viewProjection);
+        var clipTo = Vector4.Transform(new Vector4(Vector3.Transform(edge.To, anchor), 1), viewProjection);
         if (clipFrom.W <= NearClip || clipTo.W <= NearClip) return 0;
         Vector2 from = new Vector2(clipFrom.X, clipFrom.Y) / clipFrom.W, to = new Vector2(clipTo.X, clipTo.Y) / clipTo.W;
         // A straight line in the world is one in the view: its height at the view's left and right sides.
