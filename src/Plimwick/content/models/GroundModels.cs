@@ -29,8 +29,10 @@ public static class GroundModels
     // The view narrows toward the viewer to nothing at the gameplay camera's depth less its look-down;
     // a patch keeps only the cells the widest view sees there, and two cells more for the camera's sway.
     const float Apex = -15.5f, Margin = 2 * Cell;
-    // Whole cells per patch spacing, so the grids of two patches 25 units apart coincide.
-    const int CellsPerLength = 12;
+    // Whole cells per patch spacing, so the grids of two patches 25 units apart coincide. Large cells: the ground
+    // crosses more of the view than anything else, and a software renderer pays for each triangle in every part of
+    // the screen it crosses; halving the cells each way took up to a tenth off a frame, and shows only broader facets.
+    const int CellsPerLength = 6;
     const float Cell = Length / CellsPerLength;
 
     /// <summary>The lie of a mode's land; its colours come from the season's palette (terrain colours near and far).</summary>
@@ -68,9 +70,9 @@ public static class GroundModels
 
     // Half a patch spacing, in whole cells: a few strips are in view at once.
     const float StripWidth = Length / 2;
-    const int Rows = 14;
+    const int Rows = 7;
     // The rows before the gameplay view's foot (z -4.2) in a window of 4:3 or wider.
-    const int NearRows = 4;
+    const int NearRows = 2;
 
     static void Cells(MeshBuilder b, Soil soil, int side)
     {
