@@ -22,6 +22,14 @@ sealed unsafe class PartialFlush
             ? new PartialFlush((delegate* unmanaged<void>)GlLibrary.Find(gl, "glFlush"))
             : new PartialFlush(null);
 
+    /// <summary>Hands over what has been drawn so far, to be filled while the next part is set up.</summary>
+    public void Now()
+    {
+        if (flush == null) return;
+        flush();
+        sinceFlush = 0;
+    }
+
     /// <summary>Counts what a draw sent, flushing once a part's worth has gathered.</summary>
     public void Drew(int vertices)
     {

@@ -7,8 +7,8 @@ namespace Plimwick.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderScene"/> through each of its cameras: every visible mesh renderer and
-/// particle grouped into instanced draws (see <see cref="DrawList"/>), the sky gradient into what is left,
-/// then transparent groups and trails. Call between BeginDrawing and EndDrawing.
+/// particle grouped into instanced draws (see <see cref="DrawList"/>) over the sky gradient, then transparent
+/// groups and trails. Call between BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -134,16 +134,15 @@ public sealed class SceneRenderer : IDisposable
         drawList.Gather(scene, cam, Frustum.FromViewProjection(viewProjection));
         UploadInstances();
 
+        Rl.Rlgl.DisableColorBlend();
+        if (cam.Clear == CameraClear.Sky) DrawSky(cam, scene.Environment, viewProjection, x, y, w, h);
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.SetCullFace(GameSpace.CullFace);
-        Rl.Rlgl.DisableColorBlend();
         ApplyPass(scene, cam, viewProjection);
         var opaque = drawList.Opaque;
         for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
-        if (cam.Clear == CameraClear.Sky) DrawSky(cam, scene.Environment, viewProjection, x, y, w, h);
-        Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableColorBlend();
         Rl.Rlgl.DisableDepthMask();
         var transparent = drawList.Transparent;
@@ -163,7 +162,7 @@ public sealed class SceneRenderer : IDisposable
 
     void Clear(Camera cam)
     {
-        // The sky, drawn after the opaque scenery, fills every pixel they left: clearing its colour first
+        // The sky fills every pixel the ground leaves, the scenery drawn over it: clearing its colour first
         // would write the whole view once more for nothing.
         if (cam.Clear == CameraClear.SolidColor) clear.ColorAndDepth(cam.ClearColor.ToRaylib());
         else clear.DepthOnly();
@@ -172,15 +171,17 @@ public sealed class SceneRenderer : IDisposable
     static Color Horizon(RenderEnvironment env) =>
         env.SkyMaterial?.Properties.GetColor(ShaderNames.SkyHorizon, env.SkyHorizon) ?? env.SkyHorizon;
 
-    // Rows the ground covers are left out, as the depth test for each of their pixels costs a software
-    // renderer more than the sky itself; two rows' margin allows for the rounding of the edge.
+    // Drawn first, and handed at once to a software renderer's fill threads, which fill it while the scenery
+    // is set up; drawn after the scenery, it was the last thing they filled while the frame waited. Rows the
+    // ground covers are left out; two rows' margin allows for the rounding of the edge.
     unsafe void DrawSky(Camera cam, RenderEnvironment env, Matrix4x4 viewProjection, int x, int y, int w, int h)
     {
         int covered = Math.Max(0, (int)(cam.SkyFloor() * h) - 2);
         if (covered >= h) return;
         Rl.Rlgl.Scissor(x, y + covered, w, h - covered);
         Matrix4x4.Invert(viewProjection, out var inverse);
-        // Depth test on, writes off: the sky lies at the far plane and fills only what is left.
+        // Nothing drawn yet to test against, and nothing of it to keep: the scenery is drawn over it.
+        Rl.Rlgl.DisableDepthTest();
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
         Rl.Rlgl.EnableShader(sky.Id);
@@ -194,6 +195,7 @@ public sealed class SceneRenderer : IDisposable
         Rl.Rlgl.DrawVertexArrayElements(0, skyGrid.IndexCount, null);
         Rl.Rlgl.DisableVertexArray();
         figures.AddDraw(skyTotals, 1, skyGrid.VertexCount, skyGrid.TriangleCount);
+        flush.Now();
         Rl.Rlgl.Scissor(x, y, w, h);
     }
 

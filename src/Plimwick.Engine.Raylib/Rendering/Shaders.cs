@@ -152,8 +152,8 @@ static class Shaders
         }
         """;
 
-    // The sky is a grid over the view at the far plane, drawn after the opaque scenery so only
-    // uncovered pixels are filled; its colour is worked out per vertex.
+    // The sky is a grid over the view at the far plane, drawn before the scenery; its colour is worked
+    // out per vertex.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
