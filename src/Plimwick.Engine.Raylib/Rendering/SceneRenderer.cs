@@ -148,6 +148,8 @@ public sealed class SceneRenderer : IDisposable
         var transparent = drawList.Transparent;
         for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
         DrawTrails(scene, cam);
+        // The pass's last part is filled while the interface is laid over it.
+        flush.Now();
 
         Rl.Rlgl.DisableShader();
         current = null;
