@@ -9,7 +9,7 @@ namespace Plimwick.Engine.Raylib.Rendering;
 /// </summary>
 sealed unsafe class PartialFlush
 {
-    const int VerticesPerPart = 8000;
+    const int VerticesPerPart = 4000;
 
     readonly delegate* unmanaged<void> flush;
     int sinceFlush;
